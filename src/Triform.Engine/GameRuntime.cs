@@ -1,0 +1,147 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// One running game: the loaded scene, time, input, randomness and the engine services. The static
+/// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, ...) read the
+/// current runtime of the calling thread. A test makes one, steps it with <see cref="Tick"/> and
+/// disposes it.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? _current;
+
+    private readonly List<IRuntimeSystem> _systems = new();
+    private bool _disposed;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Registry = new ObjectRegistry(this);
+        Input = new InputState(options.Input ?? new ScriptedInput());
+        Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
+        Log = options.Log ?? new MemoryLogSink();
+        _current = this;
+        Scenes = new SceneCatalog(this);
+    }
+
+    /// <summary>The runtime of the calling thread.</summary>
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
+
+    internal static GameRuntime? CurrentOrNull => _current;
+
+    public GameClock Clock { get; }
+
+    public InputState Input { get; }
+
+    public IRandomSource Random { get; set; }
+
+    public ILogSink Log { get; set; }
+
+    public SceneCatalog Scenes { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal ObjectRegistry Registry { get; }
+
+    /// <summary>Every live object, for renderers and tools.</summary>
+    public IReadOnlyList<GameObject> Objects => Registry.AllObjects;
+
+    public IReadOnlyList<IRuntimeSystem> Systems => _systems;
+
+    /// <summary>Called after LateUpdate, before the GUI pass; the desktop does not need it, tools may.</summary>
+    public event Action? BeforeGui;
+
+    /// <summary>Makes this the current runtime of the calling thread again.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IRuntimeSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of this type, made by <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IRuntimeSystem
+    {
+        var existing = GetSystem<T>();
+        if (existing is not null) return existing;
+        var made = create();
+        _systems.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="frameSeconds"/> real seconds: input; pending Starts; the
+    /// due physics steps, each FixedUpdate then physics and its contacts; Update; due delayed calls
+    /// and routines; LateUpdate; the GUI pass; end of frame (routines, removals, scene loads).
+    /// </summary>
+    public void Tick(float frameSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        int steps = Clock.BeginFrame(frameSeconds);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        foreach (var s in _systems) s.EarlyUpdate();
+
+        Registry.RunPendingStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.AdvanceFixed();
+            Clock.InFixedStep = true;
+            try
+            {
+                Registry.RunFixedUpdate();
+                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+                Scheduler.RunAfterFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Registry.RunPendingStarts();
+        }
+
+        Registry.RunUpdate();
+        Scheduler.RunDueInvokes();
+        Scheduler.RunRoutines();
+        foreach (var s in _systems) s.AfterUpdate(Clock.DeltaTime);
+        Registry.RunLateUpdate();
+        BeforeGui?.Invoke();
+        Registry.RunGui();
+
+        Scheduler.RunEndOfFrame();
+        Registry.FlushDestroyed();
+        Scenes.RunPendingLoad();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of equal length.</summary>
+    public void Run(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> real seconds have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / frameSeconds);
+        Run(frames, frameSeconds);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _current = this;
+        Registry.Clear();
+        foreach (var s in _systems)
+            if (s is IDisposable d) d.Dispose();
+        _systems.Clear();
+        _disposed = true;
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

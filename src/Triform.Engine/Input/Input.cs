@@ -1,0 +1,59 @@
+namespace Triform.Engine;
+
+/// <summary>Input for game code: keys, pointer, named axes and buttons of the current frame.</summary>
+public static class Input
+{
+    private static InputState State => GameRuntime.Current.Input;
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+
+    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+
+    public static bool GetButton(string name) => State.GetButton(name);
+
+    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
+
+    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+
+    public static bool GetPadButton(GamepadButton button) => State.GetPadButton(button);
+
+    public static bool GetPadButtonDown(GamepadButton button) => State.GetPadButtonDown(button);
+
+    public static float GetPadAxis(GamepadAxis axis) => State.GetPadAxis(axis);
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    public static Vector2 MouseDelta => State.PointerDelta;
+
+    public static Vector2 MouseScrollDelta => State.ScrollDelta;
+
+    public static Vector2 ScreenSize => State.ScreenSize;
+
+    /// <summary>Feeds a named axis for the next frame; on-screen controls use it.</summary>
+    public static void FeedAxis(string name, float value) => State.FeedAxis(name, value);
+
+    public static bool CursorLocked
+    {
+        get => State.CursorLocked;
+        set => State.CursorLocked = value;
+    }
+
+    public static bool CursorVisible
+    {
+        get => State.CursorVisible;
+        set => State.CursorVisible = value;
+    }
+}

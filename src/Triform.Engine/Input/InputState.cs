@@ -1,0 +1,125 @@
+namespace Triform.Engine;
+
+/// <summary>The input of one frame, read from the source at the start of the frame, with edges and axes.</summary>
+public sealed class InputState
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _previous = new();
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mousePrevious = new bool[3];
+    private readonly HashSet<GamepadButton> _pad = new();
+    private readonly HashSet<GamepadButton> _padPrevious = new();
+    private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxesNext = new(StringComparer.Ordinal);
+
+    public InputState(IInputSource source) => Source = source;
+
+    public IInputSource Source { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public Vector2 ScrollDelta { get; private set; }
+
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    /// <summary>Whether the game wants the pointer locked to the window (look mode).</summary>
+    public bool CursorLocked { get; set; }
+
+    /// <summary>Whether the game wants the pointer drawn.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Set by the UI when the pointer is over a widget this frame, so look controls can ignore it.</summary>
+    public bool PointerOverUI { get; set; }
+
+    internal void BeginFrame(float unscaledDeltaTime)
+    {
+        _previous.Clear();
+        _previous.UnionWith(_down);
+        _down.Clear();
+        foreach (var key in AllKeys)
+            if (key != Key.None && Source.IsKeyDown(key)) _down.Add(key);
+        for (int i = 0; i < 3; i++)
+        {
+            _mousePrevious[i] = _mouse[i];
+            _mouse[i] = Source.IsMouseButtonDown((MouseButton)i);
+        }
+        _padPrevious.Clear();
+        _padPrevious.UnionWith(_pad);
+        _pad.Clear();
+        if (Source.IsGamepadConnected)
+            foreach (var b in AllPadButtons)
+                if (Source.IsGamepadButtonDown(b)) _pad.Add(b);
+        PointerPosition = Source.PointerPosition;
+        PointerDelta = Source.PointerDelta;
+        ScrollDelta = Source.ScrollDelta;
+        ScreenSize = Source.ScreenSize;
+
+        _virtualAxes.Clear();
+        foreach (var (name, value) in _virtualAxesNext) _virtualAxes[name] = value;
+        _virtualAxesNext.Clear();
+
+        foreach (var name in InputAxes.SmoothedNames)
+            _smoothed[name] = InputAxes.Smooth(_smoothed.GetValueOrDefault(name), GetAxisRaw(name), unscaledDeltaTime);
+    }
+
+    public bool GetKey(Key key) => _down.Contains(key);
+
+    public bool GetKeyDown(Key key) => _down.Contains(key) && !_previous.Contains(key);
+
+    public bool GetKeyUp(Key key) => !_down.Contains(key) && _previous.Contains(key);
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouse[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouse[button] && !_mousePrevious[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !_mouse[button] && _mousePrevious[button];
+
+    public bool GetPadButton(GamepadButton button) => _pad.Contains(button);
+
+    public bool GetPadButtonDown(GamepadButton button) => _pad.Contains(button) && !_padPrevious.Contains(button);
+
+    public float GetPadAxis(GamepadAxis axis) => Source.IsGamepadConnected ? Source.GetGamepadAxis(axis) : 0f;
+
+    /// <summary>
+    /// Feeds a value into a named axis for the next frame (on-screen sticks and pads do this);
+    /// the axis reads the feed with the largest magnitude.
+    /// </summary>
+    public void FeedAxis(string name, float value)
+    {
+        if (!_virtualAxesNext.TryGetValue(name, out var current) || MathF.Abs(value) > MathF.Abs(current))
+            _virtualAxesNext[name] = value;
+    }
+
+    /// <summary>The named axis without smoothing.</summary>
+    public float GetAxisRaw(string name)
+    {
+        float value = InputAxes.ReadRaw(this, name);
+        if (_virtualAxes.TryGetValue(name, out var fed) && MathF.Abs(fed) > MathF.Abs(value)) value = fed;
+        return value;
+    }
+
+    /// <summary>The named axis; keyboard axes ease in and out, the others read as raw.</summary>
+    public float GetAxis(string name) => _smoothed.TryGetValue(name, out var v) ? MaxMagnitude(v, VirtualOnly(name)) : GetAxisRaw(name);
+
+    private float VirtualOnly(string name) => _virtualAxes.TryGetValue(name, out var fed) ? fed : 0f;
+
+    private static float MaxMagnitude(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    public bool GetButton(string name) => InputAxes.ReadButton(this, name, ButtonPhase.Held);
+
+    public bool GetButtonDown(string name) => InputAxes.ReadButton(this, name, ButtonPhase.Pressed);
+
+    public bool GetButtonUp(string name) => InputAxes.ReadButton(this, name, ButtonPhase.Released);
+}
+
+internal enum ButtonPhase
+{
+    Held,
+    Pressed,
+    Released,
+}

@@ -1,0 +1,29 @@
+namespace Triform.Engine;
+
+/// <summary>What a collision callback learns about the other party of a new contact.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
+    {
+        Collider = collider;
+        RelativeVelocity = relativeVelocity;
+        Point = point;
+        Normal = normal;
+    }
+
+    /// <summary>The other party's collider.</summary>
+    public Collider Collider { get; }
+
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>Velocity of the other body relative to this one at the moment of impact.</summary>
+    public Vector3 RelativeVelocity { get; }
+
+    /// <summary>A world point of the contact.</summary>
+    public Vector3 Point { get; }
+
+    /// <summary>Contact normal, pointing from the other party toward this one.</summary>
+    public Vector3 Normal { get; }
+}
