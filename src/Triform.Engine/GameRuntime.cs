@@ -25,7 +25,14 @@ public sealed class GameRuntime : IDisposable
         Log = options.Log ?? new MemoryLogSink();
         _current = this;
         Scenes = new SceneCatalog(this);
+        App = new ApplicationHost(options);
+        Settings = new SettingsStore(() => Path.Combine(App.PersistentDataPath, SettingsFileName));
+        Transfers = new TransferSystem(options.TransferTimeout ?? TransferSystem.DefaultTimeoutSeconds, options.TransferMaxBytes ?? TransferSystem.DefaultMaxBytes);
+        AddSystem(Transfers);
     }
+
+    /// <summary>The name of the stored settings file in the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
 
     /// <summary>The runtime of the calling thread.</summary>
     public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
@@ -41,6 +48,15 @@ public sealed class GameRuntime : IDisposable
     public ILogSink Log { get; set; }
 
     public SceneCatalog Scenes { get; }
+
+    /// <summary>Folders, platform, links, quit and screen state.</summary>
+    public ApplicationHost App { get; }
+
+    /// <summary>The stored settings behind <see cref="PlayerPrefs"/>; saved when the runtime is disposed.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>The background transfers behind <see cref="WebRequest"/>.</summary>
+    public TransferSystem Transfers { get; }
 
     internal Scheduler Scheduler { get; }
 
@@ -138,6 +154,7 @@ public sealed class GameRuntime : IDisposable
         if (_disposed) return;
         _current = this;
         Registry.Clear();
+        Settings.Save();
         foreach (var s in _systems)
             if (s is IDisposable d) d.Dispose();
         _systems.Clear();

@@ -9,8 +9,27 @@ public abstract class RuntimeTest : IDisposable
     {
         Input = new ScriptedInput();
         Log = new MemoryLogSink();
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1234, Input = Input, Log = Log });
+        // Each test gets its own user folders, made only if something is stored.
+        TempRoot = Path.Combine(Path.GetTempPath(), "triform-tests", Guid.NewGuid().ToString("N"));
+        Runtime = new GameRuntime(OptionsFor(TempRoot, Input, Log));
     }
+
+    /// <summary>The root of this test's data, config and state folders.</summary>
+    protected string TempRoot { get; }
+
+    protected string DataFolder => Path.Combine(TempRoot, "data");
+
+    /// <summary>The options the fixture's runtime was made with, for tests that start a second runtime on the same folders.</summary>
+    protected static RuntimeOptions OptionsFor(string root, IInputSource? input = null, ILogSink? log = null) => new()
+    {
+        Seed = 1234,
+        Input = input,
+        Log = log,
+        DataFolder = Path.Combine(root, "data"),
+        ConfigFolder = Path.Combine(root, "config"),
+        StateFolder = Path.Combine(root, "state"),
+        StreamingAssetsFolder = Path.Combine(root, "StreamingAssets"),
+    };
 
     protected GameRuntime Runtime { get; }
 
@@ -25,6 +44,7 @@ public abstract class RuntimeTest : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        if (Directory.Exists(TempRoot)) Directory.Delete(TempRoot, recursive: true);
         GC.SuppressFinalize(this);
     }
 }

@@ -1,0 +1,104 @@
+using System.Net.NetworkInformation;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// The application-level services of a runtime: its folders, platform kind, link opener, network
+/// probe, quit request and screen flag. Game code reaches it through <see cref="Application"/>.
+/// </summary>
+public sealed class ApplicationHost
+{
+    private readonly string _dataFolder;
+    private readonly string _configFolder;
+    private readonly string _stateFolder;
+    private readonly Func<NetworkReachability> _reachability;
+
+    public ApplicationHost(RuntimeOptions options)
+    {
+        _dataFolder = options.DataFolder ?? UserFolders.Data();
+        _configFolder = options.ConfigFolder ?? UserFolders.Config();
+        _stateFolder = options.StateFolder ?? UserFolders.State();
+        StreamingAssetsPath = options.StreamingAssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        Platform = options.Platform ?? UserFolders.CurrentPlatform();
+        LinkOpener = options.LinkOpener ?? new RecordingLinkOpener();
+        _reachability = options.Reachability ?? SystemReachability;
+    }
+
+    /// <summary>The per-user data folder, created when missing.</summary>
+    public string PersistentDataPath => Ensure(_dataFolder);
+
+    /// <summary>The per-user configuration folder, created when missing.</summary>
+    public string ConfigPath => Ensure(_configFolder);
+
+    /// <summary>The per-user state folder (logs), created when missing.</summary>
+    public string StatePath => Ensure(_stateFolder);
+
+    /// <summary>The game's read-only content folder next to the executable.</summary>
+    public string StreamingAssetsPath { get; }
+
+    public RuntimePlatform Platform { get; }
+
+    public ILinkOpener LinkOpener { get; }
+
+    public NetworkReachability InternetReachability => _reachability();
+
+    /// <summary>Set once the game asked to quit; the desktop loop ends the run when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the screen should be kept from sleeping while the game runs.</summary>
+    public bool KeepScreenOn { get; set; }
+
+    /// <summary>Raised once when the game asks to quit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Opens an http, https or market link with the opener; any other link is refused with a console line.</summary>
+    public void OpenUrl(string url)
+    {
+        var link = LinkPolicy.Allowed(url);
+        if (link is null)
+        {
+            Debug.Log($"Refused to open link: {url}");
+            return;
+        }
+        try
+        {
+            LinkOpener.Open(link);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Could not open link {url}: {e.Message}");
+        }
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    private static NetworkReachability SystemReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    private static string Ensure(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not create folder {folder}: {e.Message}");
+        }
+        return folder;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Opens links with the desktop's own opener (xdg-open, open, explorer). The link is passed as one
+/// argument, never through a shell, so no character in it can become a command.
+/// </summary>
+public sealed class SystemLinkOpener : ILinkOpener
+{
+    public void Open(Uri link)
+    {
+        // Checked again here because this is the one place that starts a process.
+        if (LinkPolicy.Allowed(link.OriginalString) is null)
+        {
+            Debug.Log($"Refused to open link: {link.OriginalString}");
+            return;
+        }
+        var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
+        start.ArgumentList.Add(link.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Could not open link {link.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    private static string OpenerProgram()
+    {
+        if (OperatingSystem.IsWindows()) return "explorer";
+        if (OperatingSystem.IsMacOS()) return "open";
+        return "xdg-open";
+    }
+}
