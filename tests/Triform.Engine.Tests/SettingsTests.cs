@@ -50,6 +50,8 @@ public sealed class SettingsTests : RuntimeTest
     [InlineData("", "")]
     [InlineData("{\"GameId\": \"city-7\", \"ConsentAd\": 1", "")] // cut off mid-write
     [InlineData("[1, 2, 3]", "")]
+    [InlineData("{\"Ok\": 1, \"Ok\": 2}", "")]
+    [InlineData("\u0000\u00ff\u0001binary", "")]
     [InlineData("{\"GameId\": [1], \"ConsentAd\": \"1\", \"Level\": 2.5, \"Big\": 99999999999, \"Ok\": 4}", "ConsentAd=1,Ok=4")]
     public void A_damaged_file_gives_defaults_and_is_rewritten_sound(string content, string survivors)
     {

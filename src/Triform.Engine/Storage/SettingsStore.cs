@@ -66,7 +66,7 @@ public sealed class SettingsStore
         {
             sound = Parse(File.ReadAllText(path), values);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception)
         {
             values.Clear();
             sound = false;
