@@ -29,6 +29,7 @@ public sealed class GameRuntime : IDisposable
         Settings = new SettingsStore(() => Path.Combine(App.PersistentDataPath, SettingsFileName));
         Transfers = new TransferSystem(options.TransferTimeout ?? TransferSystem.DefaultTimeoutSeconds, options.TransferMaxBytes ?? TransferSystem.DefaultMaxBytes);
         AddSystem(Transfers);
+        AddSystem(new UISystem(this));
     }
 
     /// <summary>The name of the stored settings file in the data folder.</summary>

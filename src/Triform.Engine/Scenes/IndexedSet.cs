@@ -10,6 +10,9 @@ internal sealed class IndexedSet<T> where T : class
 
     public T this[int index] => _items[index];
 
+    /// <summary>The items in their current order (which removals change).</summary>
+    public IReadOnlyList<T> Items => _items;
+
     public bool Add(T item)
     {
         if (_positions.ContainsKey(item)) return false;

@@ -1,0 +1,49 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// A clickable element: a press and release over it calls <see cref="OnClick"/>. It tints its
+/// target graphic (the image on the same object unless set) by its state.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable = true;
+
+    /// <summary>The graphic the state colours tint; null means the image on this object.</summary>
+    public Graphic? TargetGraphic;
+
+    public Color NormalColor = Color.White;
+
+    public Color HighlightedColor = new(0.88f, 0.88f, 0.88f);
+
+    public Color PressedColor = new(0.65f, 0.65f, 0.65f);
+
+    public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+
+    public UIEvent OnClick { get; } = new();
+
+    /// <summary>The graphic that shows the state.</summary>
+    public Graphic? Target => TargetGraphic ?? GetComponent<Image>();
+
+    public ButtonState State
+    {
+        get
+        {
+            if (!Interactable) return ButtonState.Disabled;
+            var ui = UISystem.Of(GameObject.Runtime);
+            if (ui.Hovered != this) return ButtonState.Normal;
+            if (ui.Pressed == this) return ButtonState.Pressed;
+            return ui.Pressed is null ? ButtonState.Highlighted : ButtonState.Normal;
+        }
+    }
+
+    /// <summary>The tint for the current state.</summary>
+    public Color StateColor => State switch
+    {
+        ButtonState.Highlighted => HighlightedColor,
+        ButtonState.Pressed => PressedColor,
+        ButtonState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+
+    protected internal override void CopyFrom(Component source, ICloneMap map) => OnClick.CopyFrom(((Button)source).OnClick, map);
+}

@@ -1,0 +1,25 @@
+namespace Triform.Engine;
+
+/// <summary>A UI image: a sprite tinted by the colour, or a plain colour; optionally filled only in part.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite;
+
+    public ImageFillMethod FillMethod = ImageFillMethod.None;
+
+    /// <summary>The edge or direction a fill starts from; see <see cref="ImageFillMethod"/>.</summary>
+    public int FillOrigin;
+
+    /// <summary>Whether a radial fill sweeps clockwise.</summary>
+    public bool FillClockwise = true;
+
+    [SerializeField]
+    private float _fillAmount = 1f;
+
+    /// <summary>The part of the image shown, 0..1 (values outside are clamped).</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+    }
+}

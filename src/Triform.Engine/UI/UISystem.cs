@@ -1,0 +1,110 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// Runs the UI each frame before any component: finds the element under the pointer (canvases by
+/// sort order, later-drawn elements on top), keeps the hovered and pressed button, calls a
+/// button's click handlers on a release over the button that took the press, and tells the input
+/// whether the pointer is over the UI. It also holds the frame's GUI pass.
+/// </summary>
+public sealed class UISystem : IRuntimeSystem
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<UIElement> _scratch = new();
+    internal readonly List<Canvas> Canvases = new();
+
+    public UISystem(GameRuntime runtime) => _runtime = runtime;
+
+    public static UISystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
+
+    /// <summary>The button under the pointer, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The button that took the current press, or null.</summary>
+    public Button? Pressed { get; private set; }
+
+    /// <summary>What OnGUI recorded this frame, drawn after the canvases.</summary>
+    public GuiLayer Gui { get; } = new();
+
+    /// <summary>Root canvases on active objects, bottom first (by sort order, then age).</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
+    {
+        var roots = new List<Canvas>();
+        foreach (var canvas in Canvases)
+            if (canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) roots.Add(canvas);
+        // A stable sort keeps canvases of equal order in the order they appeared.
+        return roots.OrderBy(static c => c.SortOrder).ToList();
+    }
+
+    /// <summary>Appends the active objects of a canvas in draw order (depth first), with their rects.</summary>
+    public static void CollectElements(Canvas canvas, Vector2 canvasSize, List<UIElement> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Collect(canvas.GameObject, new Rect(0, 0, canvasSize.X, canvasSize.Y), into, isCanvas: true);
+    }
+
+    private static void Collect(GameObject go, Rect parent, List<UIElement> into, bool isCanvas)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var rectTransform = go.GetComponent<RectTransform>();
+        var rect = isCanvas || rectTransform is null ? parent : rectTransform.LayoutIn(parent);
+        into.Add(new UIElement(go, rect));
+        foreach (var child in go.Transform.Children)
+            Collect(child.GameObject, rect, into, isCanvas: false);
+    }
+
+    void IRuntimeSystem.EarlyUpdate()
+    {
+        Gui.BeginFrame(_runtime.Input);
+        var input = _runtime.Input;
+        var hit = input.CursorLocked ? null : HitTest(input.PointerPosition, input.ScreenSize);
+        input.PointerOverUI = hit is not null;
+        var button = hit?.GetComponentInParent<Button>();
+        Hovered = button is not null && button.IsActiveAndEnabled && button.Interactable ? button : null;
+
+        if (Pressed is not null && (!Pressed.IsActiveAndEnabled || !Pressed.Interactable)) Pressed = null;
+        if (input.GetMouseButtonDown(0)) Pressed = Hovered;
+        if (input.GetMouseButtonUp(0))
+        {
+            var clicked = Pressed is not null && Pressed == Hovered ? Pressed : null;
+            Pressed = null;
+            clicked?.OnClick.Invoke();
+        }
+    }
+
+    void IRuntimeSystem.SceneUnloaded()
+    {
+        Hovered = null;
+        Pressed = null;
+    }
+
+    /// <summary>The topmost object under a window point that catches the pointer, or null.</summary>
+    public GameObject? HitTest(Vector2 screenPoint, Vector2 screenSize)
+    {
+        var canvases = SortedCanvases();
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = canvases[c];
+            float scale = canvas.ScaleFor(screenSize);
+            var size = screenSize / scale;
+            var point = Canvas.ScreenToCanvas(screenPoint, size, scale);
+            _scratch.Clear();
+            CollectElements(canvas, size, _scratch);
+            for (int i = _scratch.Count - 1; i >= 0; i--)
+            {
+                var element = _scratch[i];
+                if (CatchesPointer(element.GameObject) && element.Rect.Contains(point)) return element.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static bool CatchesPointer(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component.IsDestroyed || !component.Enabled) continue;
+            if (component is Graphic { RaycastTarget: true } or Button) return true;
+        }
+        return false;
+    }
+}
