@@ -1,0 +1,104 @@
+using Raylib_cs;
+using Triform.Desktop.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Triform.Desktop;
+
+/// <summary>The window and its frame loop: input in, one engine frame, then the 3D view, the canvases and the GUI pass.</summary>
+internal static class GameHost
+{
+    // A stall (loading, a dragged window) must not turn into a burst of catch-up physics.
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
+    {
+        backends ??= [];
+        using var log = new ConsoleLogSink(HostPaths.LogFile());
+        var input = new RaylibInput();
+        using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log });
+        StartupScenes.Register(runtime);
+        string scene = options.Scene ?? StartupScenes.First;
+        if (!runtime.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"Triform: there is no scene called '{scene}'.");
+            return 2;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, "Triform");
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+
+        var textures = new TextureCache();
+        var text = new TextPainter();
+        var scene3D = new SceneRenderer();
+        var ui = new UIRenderer(textures, text);
+        foreach (var backend in backends) backend.Start(runtime);
+        try
+        {
+            runtime.Scenes.LoadNow(scene);
+            bool cursorLocked = false;
+            for (int frame = 1; !WindowShouldClose(); frame++)
+            {
+                runtime.Tick(MathF.Min(GetFrameTime(), MaxFrameSeconds));
+                input.EndFrame();
+                foreach (var backend in backends) backend.AfterFrame(runtime);
+                cursorLocked = ApplyCursor(runtime.Input, cursorLocked);
+
+                var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+                BeginDrawing();
+                var camera = RenderWorld.Of(runtime).MainCamera;
+                if (camera is null) ClearBackground(RenderWorld.Of(runtime).Environment.SkyColor.ToRaylib());
+                else scene3D.Draw(RenderWorld.Of(runtime), camera, screen);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                ui.Draw(UISystem.Of(runtime), screen);
+                bool last = options.Frames is int n && frame >= n;
+                if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
+                EndDrawing();
+                Rlgl.EnableBackfaceCulling();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            foreach (var backend in backends) backend.Dispose();
+            scene3D.Dispose();
+            text.Dispose();
+            textures.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private static bool ApplyCursor(InputState input, bool locked)
+    {
+        if (input.CursorLocked != locked)
+        {
+            if (input.CursorLocked) DisableCursor();
+            else EnableCursor();
+            locked = input.CursorLocked;
+        }
+        if (!locked)
+        {
+            if (input.CursorVisible && IsCursorHidden()) ShowCursor();
+            else if (!input.CursorVisible && !IsCursorHidden()) HideCursor();
+        }
+        return locked;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Batched 2D draws are not in the frame buffer until flushed.
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = LoadImageFromScreen();
+        bool saved = ExportImage(image, full);
+        UnloadImage(image);
+        Debug.Log(saved ? $"Screenshot saved to {full}" : $"Could not save the screenshot to {full}");
+    }
+}

@@ -1,0 +1,103 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineKey = Triform.Engine.Key;
+using EngineMouseButton = Triform.Engine.MouseButton;
+using EnginePadAxis = Triform.Engine.GamepadAxis;
+using EnginePadButton = Triform.Engine.GamepadButton;
+using RlPadAxis = Raylib_cs.GamepadAxis;
+using RlPadButton = Raylib_cs.GamepadButton;
+
+namespace Triform.Desktop;
+
+/// <summary>The window's keyboard, mouse and first gamepad as the engine's input source.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private const int Pad = 0;
+    private readonly KeyboardKey[] _keys;
+    private bool _firstFrame = true;
+
+    public RaylibInput()
+    {
+        var all = Enum.GetValues<EngineKey>();
+        _keys = new KeyboardKey[all.Max(k => (int)k) + 1];
+        foreach (var key in all) _keys[(int)key] = Map(key);
+    }
+
+    public Vector2 PointerPosition => GetMousePosition();
+
+    // The first frame's delta is the whole pointer position, not a movement.
+    public Vector2 PointerDelta => _firstFrame ? Vector2.Zero : GetMouseDelta();
+
+    public Vector2 ScrollDelta => GetMouseWheelMoveV();
+
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+
+    public bool IsGamepadConnected => IsGamepadAvailable(Pad);
+
+    /// <summary>Called after the engine read the frame's input.</summary>
+    public void EndFrame() => _firstFrame = false;
+
+    public bool IsKeyDown(EngineKey key) => _keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]);
+
+    public bool IsMouseButtonDown(EngineMouseButton button) => Raylib.IsMouseButtonDown(button switch
+    {
+        EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
+        EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,
+        _ => Raylib_cs.MouseButton.Left,
+    });
+
+    public bool IsGamepadButtonDown(EnginePadButton button) => Raylib.IsGamepadButtonDown(Pad, button switch
+    {
+        EnginePadButton.South => RlPadButton.RightFaceDown,
+        EnginePadButton.East => RlPadButton.RightFaceRight,
+        EnginePadButton.West => RlPadButton.RightFaceLeft,
+        EnginePadButton.North => RlPadButton.RightFaceUp,
+        EnginePadButton.LeftShoulder => RlPadButton.LeftTrigger1,
+        EnginePadButton.RightShoulder => RlPadButton.RightTrigger1,
+        EnginePadButton.Back => RlPadButton.MiddleLeft,
+        EnginePadButton.Start => RlPadButton.MiddleRight,
+        EnginePadButton.LeftStick => RlPadButton.LeftThumb,
+        EnginePadButton.RightStick => RlPadButton.RightThumb,
+        EnginePadButton.DpadUp => RlPadButton.LeftFaceUp,
+        EnginePadButton.DpadDown => RlPadButton.LeftFaceDown,
+        EnginePadButton.DpadLeft => RlPadButton.LeftFaceLeft,
+        _ => RlPadButton.LeftFaceRight,
+    });
+
+    /// <summary>Sticks with +Y up (raylib's point down); triggers from raylib's −1..1 to 0..1.</summary>
+    public float GetGamepadAxis(EnginePadAxis axis) => axis switch
+    {
+        EnginePadAxis.LeftX => GetGamepadAxisMovement(Pad, RlPadAxis.LeftX),
+        EnginePadAxis.LeftY => -GetGamepadAxisMovement(Pad, RlPadAxis.LeftY),
+        EnginePadAxis.RightX => GetGamepadAxisMovement(Pad, RlPadAxis.RightX),
+        EnginePadAxis.RightY => -GetGamepadAxisMovement(Pad, RlPadAxis.RightY),
+        EnginePadAxis.LeftTrigger => (GetGamepadAxisMovement(Pad, RlPadAxis.LeftTrigger) + 1f) * 0.5f,
+        _ => (GetGamepadAxisMovement(Pad, RlPadAxis.RightTrigger) + 1f) * 0.5f,
+    };
+
+    private static KeyboardKey Map(EngineKey key)
+    {
+        if (key is >= EngineKey.A and <= EngineKey.Z) return KeyboardKey.A + (key - EngineKey.A);
+        if (key is >= EngineKey.Alpha0 and <= EngineKey.Alpha9) return KeyboardKey.Zero + (key - EngineKey.Alpha0);
+        if (key is >= EngineKey.F1 and <= EngineKey.F12) return KeyboardKey.F1 + (key - EngineKey.F1);
+        return key switch
+        {
+            EngineKey.Space => KeyboardKey.Space,
+            EngineKey.Enter => KeyboardKey.Enter,
+            EngineKey.Escape => KeyboardKey.Escape,
+            EngineKey.Tab => KeyboardKey.Tab,
+            EngineKey.Backspace => KeyboardKey.Backspace,
+            EngineKey.LeftShift => KeyboardKey.LeftShift,
+            EngineKey.RightShift => KeyboardKey.RightShift,
+            EngineKey.LeftControl => KeyboardKey.LeftControl,
+            EngineKey.RightControl => KeyboardKey.RightControl,
+            EngineKey.LeftAlt => KeyboardKey.LeftAlt,
+            EngineKey.RightAlt => KeyboardKey.RightAlt,
+            EngineKey.Up => KeyboardKey.Up,
+            EngineKey.Down => KeyboardKey.Down,
+            EngineKey.Left => KeyboardKey.Left,
+            EngineKey.Right => KeyboardKey.Right,
+            _ => KeyboardKey.Null,
+        };
+    }
+}
