@@ -1,0 +1,164 @@
+namespace Triform.Engine.Tests.UI;
+
+public sealed class ButtonTests : RuntimeTest
+{
+    // At the default 1280×720 window a canvas unit is a pixel; this button covers x 540..740, y 310..410.
+    private static readonly Vector2 Inside = new(640, 360);
+    private static readonly Vector2 Outside = new(100, 100);
+
+    private int _clicks;
+
+    private Button MakeButton(Canvas canvas, string name = "Button", Vector2? position = null)
+    {
+        var button = UIFactory.CreateButton(canvas.Transform, name, UILayout.At(Anchors.Center, position ?? Vector2.Zero, new Vector2(200, 100)), name);
+        return button;
+    }
+
+    private void Click(Vector2 pressAt, Vector2? releaseAt = null)
+    {
+        Input.PointerPosition = pressAt;
+        Input.Press(MouseButton.Left);
+        Step();
+        Input.PointerPosition = releaseAt ?? pressAt;
+        Input.Release(MouseButton.Left);
+        Step();
+    }
+
+    [Fact]
+    public void A_press_and_release_over_the_button_clicks_it_once()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        button.OnClick.AddListener(() => _clicks++);
+        Step();
+
+        Input.PointerPosition = Inside;
+        Step();
+        Assert.Equal(ButtonState.Highlighted, button.State);
+        Assert.True(Runtime.Input.PointerOverUI);
+        Input.Press(MouseButton.Left);
+        Step();
+        Assert.Equal(ButtonState.Pressed, button.State);
+        Assert.Equal(0, _clicks);
+        Input.Release(MouseButton.Left);
+        Step();
+        Assert.Equal(1, _clicks);
+        Step(5);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Theory]
+    [InlineData("press outside, release inside", 100f, 100f, 640f, 360f)]
+    [InlineData("press inside, release outside", 640f, 360f, 100f, 100f)]
+    public void A_click_needs_both_press_and_release_over_the_button(string name, float px, float py, float rx, float ry)
+    {
+        var button = MakeButton(UIFactory.CreateCanvas(), name);
+        button.OnClick.AddListener(() => _clicks++);
+        Step();
+        Click(new Vector2(px, py), new Vector2(rx, ry));
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_or_hidden_does_not_click()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        button.OnClick.AddListener(() => _clicks++);
+        button.Interactable = false;
+        Step();
+        Click(Inside);
+        Assert.Equal(0, _clicks);
+        Assert.Equal(ButtonState.Disabled, button.State);
+
+        button.Interactable = true;
+        button.GameObject.SetActive(false);
+        Click(Inside);
+        Assert.Equal(0, _clicks);
+        Assert.False(Runtime.Input.PointerOverUI);
+    }
+
+    [Fact]
+    public void The_topmost_element_takes_the_click()
+    {
+        var lower = UIFactory.CreateCanvas("Lower");
+        var upper = UIFactory.CreateCanvas("Upper", sortOrder: 5);
+        // Made first but on the higher canvas: it still draws last, on top.
+        var top = MakeButton(upper, "Top");
+        var under = MakeButton(lower, "Under");
+        var later = MakeButton(lower, "Later sibling");
+        var hits = new List<string>();
+        top.OnClick.AddListener(() => hits.Add("Top"));
+        under.OnClick.AddListener(() => hits.Add("Under"));
+        later.OnClick.AddListener(() => hits.Add("Later"));
+        Step();
+
+        Click(Inside);
+        upper.GameObject.SetActive(false);
+        Click(Inside);
+        later.GetComponentInChildren<Text>()!.RaycastTarget = true;
+        later.GetComponent<Image>()!.RaycastTarget = false;
+        Click(Inside);
+
+        // A label that catches the pointer hands the click on to the button it belongs to.
+        Assert.Equal(["Top", "Later", "Later"], hits);
+    }
+
+    [Fact]
+    public void A_panel_over_a_button_blocks_it()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var button = MakeButton(canvas);
+        button.OnClick.AddListener(() => _clicks++);
+        UIFactory.CreatePanel(canvas.Transform, "Cover", UILayout.Fill, new Color(0, 0, 0, 0.5f));
+        Step();
+        Click(Inside);
+        Assert.Equal(0, _clicks);
+        Assert.True(Runtime.Input.PointerOverUI);
+    }
+
+    [Fact]
+    public void Handlers_grow_until_removed_and_a_copy_gets_its_own_list()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        var counter = button.GameObject.AddComponent<ClickCounter>();
+        Action count = () => _clicks++;
+        button.OnClick.AddListener(count);
+        button.OnClick.AddListener(count);
+        button.OnClick.AddListener(counter.Count);
+        Assert.Equal(3, button.OnClick.ListenerCount);
+
+        var copy = EngineObject.Instantiate(button.GameObject, new Vector3(0, 0, 0), Quaternion.Identity).GetComponent<Button>()!;
+        copy.OnClick.RemoveListener(count);
+        Assert.Equal(3, button.OnClick.ListenerCount);
+        Assert.Equal(2, copy.OnClick.ListenerCount);
+
+        copy.OnClick.Invoke();
+        Assert.Equal(1, _clicks);
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
+
+        button.OnClick.RemoveAllListeners();
+        Assert.Equal(0, button.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.OnClick.AddListener(() => _clicks++);
+        Step();
+        Click(Inside);
+        Assert.Equal(1, _clicks);
+        Assert.True(Log.Contains("boom"));
+    }
+
+    private sealed class ClickCounter : Component
+    {
+        [SerializeField]
+        private int _clicks;
+
+        public int Clicks => _clicks;
+
+        public void Count() => _clicks++;
+    }
+}
