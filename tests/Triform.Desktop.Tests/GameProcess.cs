@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Triform.Desktop.Tests;
+
+/// <summary>Runs the built game as its own process, under a virtual screen where one is installed.</summary>
+internal static class GameProcess
+{
+    private const string VirtualScreen = "xvfb-run";
+
+    /// <summary>The built Triform.dll of the same configuration as these tests.</summary>
+    public static string GameAssembly()
+    {
+        string configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Triform.slnx"))) dir = dir.Parent;
+        if (dir is null) throw new InvalidOperationException("The repository root (Triform.slnx) is not above the test assembly.");
+        string path = Path.Combine(dir.FullName, "src", "Triform.Desktop", "bin", configuration, "net10.0", "Triform.dll");
+        if (!File.Exists(path)) throw new FileNotFoundException("The game is not built; build src/Triform.Desktop first.", path);
+        return path;
+    }
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? WhyNoScreen()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (FindOnPath(VirtualScreen) is not null) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return "there is no X display and no xvfb-run (install xvfb, xauth and Mesa to run the window tests)";
+    }
+
+    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, params string[] gameArgs)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string? xvfb = needsScreen && OperatingSystem.IsLinux() ? FindOnPath(VirtualScreen) : null;
+        if (xvfb is not null)
+        {
+            start.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = dotnet;
+        }
+        start.ArgumentList.Add(GameAssembly());
+        foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        // Keep the game's log and settings out of the user's own folders.
+        start.Environment["XDG_STATE_HOME"] = stateFolder;
+        start.Environment["XDG_DATA_HOME"] = stateFolder;
+        start.Environment["XDG_CONFIG_HOME"] = stateFolder;
+        if (!needsScreen)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not quit within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (folder.Length == 0) continue;
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
