@@ -25,7 +25,8 @@ internal static class GameHost
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // No multisampling: under software rendering it halves the frame rate of a full city.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
@@ -37,10 +38,12 @@ internal static class GameHost
         var scene3D = new SceneRenderer();
         var ui = new UIRenderer(textures, text);
         foreach (var backend in backends) backend.Start(runtime);
+        int exitCode = 0;
         try
         {
             runtime.Scenes.LoadNow(scene);
             bool cursorLocked = false;
+            double startTime = GetTime();
             for (int frame = 1; !WindowShouldClose(); frame++)
             {
                 runtime.Tick(MathF.Min(GetFrameTime(), MaxFrameSeconds));
@@ -57,10 +60,15 @@ internal static class GameHost
                 Rlgl.DisableBackfaceCulling();
                 ui.Draw(UISystem.Of(runtime), screen);
                 bool last = options.Frames is int n && frame >= n;
-                if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
+                if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 EndDrawing();
                 Rlgl.EnableBackfaceCulling();
-                if (last) break;
+                if (last)
+                {
+                    double seconds = GetTime() - startTime;
+                    Debug.Log($"Ran {frame} frames in {seconds:F2} s ({frame / seconds:F0} frames a second)");
+                    break;
+                }
             }
         }
         finally
@@ -71,7 +79,7 @@ internal static class GameHost
             textures.Dispose();
             CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     private static bool ApplyCursor(InputState input, bool locked)
@@ -90,7 +98,7 @@ internal static class GameHost
         return locked;
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         // Batched 2D draws are not in the frame buffer until flushed.
         Rlgl.DrawRenderBatchActive();
@@ -99,6 +107,8 @@ internal static class GameHost
         var image = LoadImageFromScreen();
         bool saved = ExportImage(image, full);
         UnloadImage(image);
-        Debug.Log(saved ? $"Screenshot saved to {full}" : $"Could not save the screenshot to {full}");
+        if (saved) Debug.Log($"Screenshot saved to {full}");
+        else Debug.LogError($"Could not save the screenshot to {full}");
+        return saved;
     }
 }
