@@ -10,10 +10,13 @@ internal static class GameHost
     // A stall (loading, a dragged window) must not turn into a burst of catch-up physics.
     private const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The log's name in the user's state folder.</summary>
+    public const string LogFileName = "triform.log";
+
     public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
     {
         backends ??= [];
-        using var log = new ConsoleLogSink(HostPaths.LogFile());
+        using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log });
         StartupScenes.Register(runtime);
@@ -51,18 +54,13 @@ internal static class GameHost
                 foreach (var backend in backends) backend.AfterFrame(runtime);
                 cursorLocked = ApplyCursor(runtime.Input, cursorLocked);
 
-                var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
                 BeginDrawing();
-                var camera = RenderWorld.Of(runtime).MainCamera;
-                if (camera is null) ClearBackground(RenderWorld.Of(runtime).Environment.SkyColor.ToRaylib());
-                else scene3D.Draw(RenderWorld.Of(runtime), camera, screen);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                ui.Draw(UISystem.Of(runtime), screen);
+                DrawFrame(runtime, scene3D, ui);
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 EndDrawing();
                 Rlgl.EnableBackfaceCulling();
+                if (runtime.App.QuitRequested) break;
                 if (last)
                 {
                     double seconds = GetTime() - startTime;
@@ -80,6 +78,20 @@ internal static class GameHost
             CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>The 3D view of the main camera, then the canvases and the GUI pass over it.</summary>
+    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene3D, UIRenderer ui)
+    {
+        var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+        var world = RenderWorld.Of(runtime);
+        var camera = world.MainCamera;
+        if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
+        else scene3D.Draw(world, camera, screen);
+        // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ui.Draw(UISystem.Of(runtime), screen);
     }
 
     private static bool ApplyCursor(InputState input, bool locked)
