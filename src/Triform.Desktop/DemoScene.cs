@@ -71,6 +71,7 @@ internal static class DemoScene
         var bar = UIFactory.CreatePanel(root, "Top bar", new UILayout(Anchors.TopLeft, Anchors.TopRight, Anchors.Top, Vector2.Zero, new Vector2(0f, 64f)),
             new Color(0.05f, 0.07f, 0.12f, 0.6f));
         UIFactory.CreateText(bar.Transform, "Title", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 16f), "TRIFORM", 34, TextAnchor.MiddleLeft).Bold = true;
+        UIFactory.CreateImage(bar.Transform, "Badge", UILayout.At(Anchors.Left, new Vector2(190f, 0f), new Vector2(44f, 44f)), Sprite.Create(Badge()), Color.White);
         var label = UIFactory.CreateText(bar.Transform, "Status", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 16f),
             "Click the button", 26, TextAnchor.MiddleRight);
 
@@ -89,6 +90,24 @@ internal static class DemoScene
         dial.FillMethod = ImageFillMethod.Radial360;
         dial.FillOrigin = 2;
         dial.GameObject.AddComponent<Sweep>();
+    }
+
+    /// <summary>A round badge drawn in code: a warm disc with a soft rim, transparent outside.</summary>
+    private static Texture2D Badge()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                var inner = Color.Lerp(new Color(1f, 0.85f, 0.3f), new Color(0.95f, 0.4f, 0.2f), y / (float)size);
+                texture.SetPixel(x, y, d > 1f ? Color.Clear : d > 0.82f ? Color.White : inner);
+            }
+        }
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>Turns its object about the vertical axis.</summary>
