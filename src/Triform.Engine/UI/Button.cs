@@ -30,6 +30,7 @@ public sealed class Button : Component
         {
             if (!Interactable) return ButtonState.Disabled;
             var ui = UISystem.Of(GameObject.Runtime);
+            if (ui.Selected == this && ui.Pressed is null) return ui.Submitting ? ButtonState.Pressed : ButtonState.Highlighted;
             if (ui.Hovered != this) return ButtonState.Normal;
             if (ui.Pressed == this) return ButtonState.Pressed;
             return ui.Pressed is null ? ButtonState.Highlighted : ButtonState.Normal;
@@ -44,6 +45,9 @@ public sealed class Button : Component
         ButtonState.Disabled => DisabledColor,
         _ => NormalColor,
     };
+
+    /// <summary>Makes this the button keyboard and gamepad act on.</summary>
+    public void Select() => UISystem.Of(GameObject.Runtime).Selected = this;
 
     protected internal override void CopyFrom(Component source, ICloneMap map) => OnClick.CopyFrom(((Button)source).OnClick, map);
 }

@@ -10,6 +10,7 @@ public sealed class UISystem : IRuntimeSystem
 {
     private readonly GameRuntime _runtime;
     private readonly List<UIElement> _scratch = new();
+    private readonly UINavigation _navigation = new();
     internal readonly List<Canvas> Canvases = new();
 
     public UISystem(GameRuntime runtime) => _runtime = runtime;
@@ -21,6 +22,19 @@ public sealed class UISystem : IRuntimeSystem
 
     /// <summary>The button that took the current press, or null.</summary>
     public Button? Pressed { get; private set; }
+
+    /// <summary>
+    /// The button keyboard and gamepad act on (arrows or d-pad move, Enter or the bottom face button
+    /// clicks), or null. Nothing is selected until game code selects a button.
+    /// </summary>
+    public Button? Selected
+    {
+        get => _navigation.Selected;
+        set => _navigation.Selected = value;
+    }
+
+    /// <summary>Whether submit is held down on the selected button.</summary>
+    internal bool Submitting => _navigation.Submitting;
 
     /// <summary>What OnGUI recorded this frame, drawn after the canvases.</summary>
     public GuiLayer Gui { get; } = new();
@@ -69,12 +83,14 @@ public sealed class UISystem : IRuntimeSystem
             Pressed = null;
             clicked?.OnClick.Invoke();
         }
+        _navigation.Update(this, input);
     }
 
     void IRuntimeSystem.SceneUnloaded()
     {
         Hovered = null;
         Pressed = null;
+        Selected = null;
     }
 
     /// <summary>The topmost object under a window point that catches the pointer, or null.</summary>

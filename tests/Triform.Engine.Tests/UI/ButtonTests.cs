@@ -152,6 +152,50 @@ public sealed class ButtonTests : RuntimeTest
         Assert.True(Log.Contains("boom"));
     }
 
+    [Fact]
+    public void Keys_move_the_selection_and_enter_clicks_only_once_a_button_is_selected()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var play = MakeButton(canvas, "Play", new Vector2(0, 120));
+        var options = MakeButton(canvas, "Options", Vector2.Zero);
+        var quit = MakeButton(canvas, "Quit", new Vector2(0, -120));
+        var side = MakeButton(canvas, "Side", new Vector2(400, -10));
+        var hits = new List<string>();
+        foreach (var b in new[] { play, options, quit, side }) b.OnClick.AddListener(() => hits.Add(b.Name));
+        Step();
+
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.Empty(hits);
+
+        play.Select();
+        Tap(Key.Down);
+        Assert.Equal(ButtonState.Highlighted, options.State);
+        Tap(Key.Down);
+        Assert.Same(quit, UISystem.Of(Runtime).Selected);
+        Tap(Key.Right);
+        Assert.Same(side, UISystem.Of(Runtime).Selected);
+        Input.Press(Key.Enter);
+        Step();
+        Assert.Equal(ButtonState.Pressed, side.State);
+        Input.Release(Key.Enter);
+        Step();
+        side.Interactable = false;
+        Step();
+        Tap(Key.Enter);
+
+        Assert.Equal(["Side"], hits);
+        Assert.Null(UISystem.Of(Runtime).Selected);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
     private sealed class ClickCounter : Component
     {
         [SerializeField]
