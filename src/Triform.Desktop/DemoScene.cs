@@ -37,6 +37,8 @@ internal static class DemoScene
         Shape("Lamp", PrimitiveKind.Sphere, new Vector3(6.5f, 3.2f, 7f), new Vector3(0.7f, 0.7f, 0.7f), new Color(1f, 0.95f, 0.6f)).Emissive = true;
         Shape("Lamp post", PrimitiveKind.Cylinder, new Vector3(6.5f, 1.4f, 7f), new Vector3(0.2f, 2.8f, 0.2f), new Color(0.3f, 0.3f, 0.32f));
 
+        Shape("Marker", PrimitiveKind.Cylinder, new Vector3(-2.5f, 0.6f, 13f), new Vector3(3f, 1.2f, 3f), new Color(0.3f, 0.9f, 1f, 0.35f)).Emissive = true;
+
         var spinner = Shape("Turning block", PrimitiveKind.Box, new Vector3(0f, 1.6f, 10f), new Vector3(2.4f, 1.2f, 1.2f), new Color(0.2f, 0.75f, 0.55f));
         spinner.GameObject.AddComponent<Spin>();
 

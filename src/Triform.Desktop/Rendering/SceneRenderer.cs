@@ -19,8 +19,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly Mesh[] _meshes = new Mesh[ShapeCount];
-    private readonly Matrix4x4[][] _instances = new Matrix4x4[ShapeCount][];
-    private readonly int[] _counts = new int[ShapeCount];
+    private readonly InstanceSet _opaque = new(ShapeCount);
+    private readonly InstanceSet _transparent = new(ShapeCount);
     private Material _material;
 
     public SceneRenderer()
@@ -30,7 +30,6 @@ internal sealed class SceneRenderer : IDisposable
         _meshes[(int)Shape.Cylinder] = GenMeshCylinder(0.5f, 1f, 20);
         _meshes[(int)Shape.Cone] = GenMeshCone(0.5f, 1f, 20);
         _meshes[(int)Shape.Plane] = GenMeshPlane(1f, 1f, 1, 1);
-        for (int i = 0; i < ShapeCount; i++) _instances[i] = new Matrix4x4[64];
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -62,14 +61,24 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        for (int i = 0; i < ShapeCount; i++)
-            if (_counts[i] > 0) DrawMeshInstanced(_meshes[i], _material, _instances[i], _counts[i]);
+        DrawSet(_opaque);
+        // See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.
+        Rlgl.DisableDepthMask();
+        DrawSet(_transparent);
+        Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    private void DrawSet(InstanceSet set)
+    {
+        for (int i = 0; i < ShapeCount; i++)
+            if (set.Counts[i] > 0) DrawMeshInstanced(_meshes[i], _material, set.Buffers[i], set.Counts[i]);
     }
 
     private void CollectInstances(RenderWorld world, Camera camera, Vector3 position, Quaternion rotation, Vector2 screen, RenderEnvironment env)
     {
-        Array.Clear(_counts);
+        _opaque.Clear();
+        _transparent.Clear();
         var toCamera = Quaternion.Inverse(rotation);
         float tanY = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
         float tanX = tanY * (screen.Y > 0 ? screen.X / screen.Y : 1f);
@@ -94,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
             var size = renderer.Size;
             float extra = Math.Clamp(renderer.Color.A, 0f, 1f) + (renderer.Emissive ? 2f : 0f);
             var color = renderer.Color;
+            var set = color.A < 0.995f ? _transparent : _opaque;
             switch (renderer.Primitive)
             {
                 case PrimitiveKind.Box: Add(Shape.Box, size, offset); break;
@@ -123,11 +133,7 @@ internal sealed class SceneRenderer : IDisposable
                 m.M42 = color.G;
                 m.M43 = color.B;
                 m.M44 = extra;
-                ref var buffer = ref _instances[(int)shape];
-                int count = _counts[(int)shape];
-                if (count == buffer.Length) Array.Resize(ref buffer, count * 2);
-                buffer[count] = m;
-                _counts[(int)shape] = count + 1;
+                set.Add((int)shape, m);
             }
         }
         DrawnShapes = drawn;
@@ -146,6 +152,28 @@ internal sealed class SceneRenderer : IDisposable
         var horizon = env.FogEnabled ? env.FogColor : Color.Lerp(sky, Color.White, 0.35f);
         if (horizonY > 1f) DrawRectangleGradientV(0, 0, (int)screen.X, (int)horizonY, top.ToRaylib(), horizon.ToRaylib());
         DrawRectangle(0, (int)horizonY, (int)screen.X, (int)(screen.Y - horizonY) + 1, horizon.ToRaylib());
+    }
+
+    /// <summary>Per shape, the instance transforms of one frame; the arrays only grow.</summary>
+    private sealed class InstanceSet
+    {
+        public readonly Matrix4x4[][] Buffers;
+        public readonly int[] Counts;
+
+        public InstanceSet(int shapes)
+        {
+            Buffers = new Matrix4x4[shapes][];
+            Counts = new int[shapes];
+            for (int i = 0; i < shapes; i++) Buffers[i] = new Matrix4x4[64];
+        }
+
+        public void Clear() => Array.Clear(Counts);
+
+        public void Add(int shape, in Matrix4x4 transform)
+        {
+            if (Counts[shape] == Buffers[shape].Length) Array.Resize(ref Buffers[shape], Counts[shape] * 2);
+            Buffers[shape][Counts[shape]++] = transform;
+        }
     }
 
     public void Dispose()
