@@ -48,6 +48,16 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Unknown option '--warp-speed'", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Help_lists_the_options_without_opening_a_window()
+    {
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: false, "--help");
+
+        Assert.Equal(0, exitCode);
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--seed" })
+            Assert.Contains(option, output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]

@@ -41,6 +41,21 @@ public sealed class RectTransform : Component
         return GetRect(size);
     }
 
+    /// <summary>The rect in window pixels (origin top left, Y down) in the current window.</summary>
+    public Rect GetScreenRect()
+    {
+        var screen = GameObject.Runtime.Input.ScreenSize;
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas is null) return Canvas.CanvasToScreen(GetRect(screen), screen, 1f);
+        var root = RootCanvas(canvas);
+        float scale = root.ScaleFor(screen);
+        var size = screen / scale;
+        return Canvas.CanvasToScreen(GetRect(size), size, scale);
+    }
+
+    /// <summary>Whether a window point (the pointer, a touch) lies inside the rect.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
+
     /// <summary>Sets anchors, pivot, position and size at once.</summary>
     public void Apply(UILayout layout)
     {

@@ -45,6 +45,10 @@ public sealed class RectLayoutTests : RuntimeTest
         Step();
         Assert.Equal(2f, canvas.ScaleFor(Runtime.Input.ScreenSize), 3);
         Assert.Equal(new Rect(870, 510, 380, 180), inner.GetRect());
+        // In window pixels the same rect is twice as big and measured from the top.
+        Assert.Equal(new Rect(1740, 60, 760, 360), inner.GetScreenRect());
+        Assert.True(inner.ContainsScreenPoint(new Vector2(1800, 100)));
+        Assert.False(inner.ContainsScreenPoint(new Vector2(1800, 1000)));
     }
 
     [Theory]
