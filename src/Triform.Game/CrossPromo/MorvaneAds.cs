@@ -1,0 +1,229 @@
+using System.Xml;
+using Triform.Game;
+
+namespace QuorrelAdSdk;
+
+/// <summary>
+/// The ad kit's entry and its document reader. The loader hands it the shipped document and the
+/// replies of the account and global downloads; each "IDs" element of a document fills the list of
+/// promoted apps and, in the shipped and global stages, the publisher name and the two addresses.
+/// </summary>
+public static class MorvaneAds
+{
+    public const string Quorrel_SDK_Version = "2.4.1";
+
+    public const string Prefix = "Olvek SDK::";
+
+    /// <summary>Address of the global document.</summary>
+    public static string UR = "";
+
+    /// <summary>Address of the account document.</summary>
+    public static string AUR = "";
+
+    /// <summary>Scratch: the icon link being examined.</summary>
+    public static string GUR = "";
+
+    public static string packageName = "";
+
+    public static string dataObj = "";
+
+    public static bool isDataRead;
+
+    public static XmlElement? xmlObj;
+
+    public static string?[] arrpackages = [];
+
+    /// <summary>Icon links of the promoted apps that are not installed.</summary>
+    public static List<string> arlist = new();
+
+    /// <summary>0 waiting, 1 failed or no network, 2 reply received.</summary>
+    public static int isadIDS_loadcounter;
+
+    /// <summary>Set when there was no network at configuration; download replies are then ignored.</summary>
+    public static bool HaltEverything;
+
+    public static int ScreenOrientation_Landscape = 1;
+
+    public static int ScreenOrientation_Portrait = 2;
+
+    public static int Current_ScreenOrientation = 1;
+
+    /// <summary>Configures the kit and starts one download (from the address of the current stage).</summary>
+    public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
+    {
+        Current_ScreenOrientation = screen_Orientation;
+        Debug.Log(Prefix + Quorrel_SDK_Version);
+        HaltEverything = !UtilsSdk.isInternetConnected();
+        UtilsSdk.isDebugOn = debugMode;
+        if (HaltEverything)
+        {
+            isadIDS_loadcounter = 1;
+            Debug.Log(Prefix + "Internet not Available. Dont Expect any ads.");
+            return;
+        }
+        networkHandObj.seturl();
+        packageName = mpackageName;
+        networkHandObj.Package = mpackageName;
+        AdIDs.AppName = AppName;
+        AdIDs.AppBundleID = AppBundleVersion;
+    }
+
+    /// <summary>A download's outcome: the reply text, or null when it failed.</summary>
+    public static void init(string? data)
+    {
+        if (HaltEverything) return;
+        if (data is null)
+        {
+            isadIDS_loadcounter = 1;
+            return;
+        }
+        isadIDS_loadcounter = 2;
+        setDataObj(StringCipher.Decrypt(data, AGameUtils.Cipher_Passwords));
+    }
+
+    /// <summary>The deciphered shipped document.</summary>
+    public static void temp_parsingxml(string obj)
+    {
+        dataObj = obj;
+        ParseJson();
+    }
+
+    public static void setDataObj(string obj)
+    {
+        // The global document always replaces what the earlier ones set.
+        if (Morvanelocal.xmltype == XML.Global) isDataRead = false;
+        if (HaltEverything) return;
+        if (isDataRead)
+        {
+            Debug.Log("Data Already Set..:");
+            return;
+        }
+        dataObj = obj;
+        isDataRead = true;
+        ParseJson();
+    }
+
+    /// <summary>Parses <see cref="dataObj"/>; a broken document keeps the previous one, which is then read again.</summary>
+    public static void ParseJson()
+    {
+        try
+        {
+            xmlObj = SafeXml.ParseRoot(dataObj);
+        }
+        catch (XmlException e)
+        {
+            Debug.Log(e.Message);
+        }
+        getIDs();
+    }
+
+    /// <summary>Reads every "IDs" element of the parsed document in turn, each in the stage current when it is reached.</summary>
+    public static void getIDs()
+    {
+        if (xmlObj is null) throw new InvalidOperationException("No ad document has been parsed.");
+        foreach (var ids in xmlObj.ChildNodes.OfType<XmlElement>().Where(static e => e.Name == "IDs").ToList())
+        {
+            AdIDs.NativePopupCount = ids.HasAttribute("NativePopupCount") ? int.Parse(ids.GetAttribute("NativePopupCount"), System.Globalization.CultureInfo.InvariantCulture) : 0;
+            arrpackages = new string?[AdIDs.NativePopupCount];
+            if (PromoPlatform.KeepsPromotedApps)
+            {
+                arlist.Clear();
+                for (int i = 1; i <= AdIDs.NativePopupCount; i++)
+                {
+                    if (!ids.HasAttribute("Package" + i)) continue;
+                    GUR = ids.GetAttribute("Package" + i);
+                    string? app = GetProductName(GUR);
+                    if (app is not null && !isapppresent(app)) arlist.Add(GUR);
+                }
+            }
+            else
+            {
+                Debug.Log("Else Android AdIcon");
+            }
+            if (Morvanelocal.xmltype is XML.Local or XML.Global)
+            {
+                AGameUtils.MORE_APPS_DN = Required(ids, "DN");
+                UR = Required(ids, "UR");
+                AUR = Required(ids, "AUR");
+            }
+            AdvanceStage();
+        }
+    }
+
+    /// <summary>The app identifier in an icon link (its file name without the extension); null when the text is no link.</summary>
+    public static string? GetProductName(string? getstringname)
+    {
+        if (getstringname is null || !getstringname.Contains('/') || !getstringname.Contains('.')) return null;
+        string last = getstringname[(getstringname.LastIndexOf('/') + 1)..];
+        int dot = last.LastIndexOf('.');
+        if (dot < 0) throw new FormatException($"Icon link without a file extension: {getstringname}");
+        return last[..dot];
+    }
+
+    /// <summary>Whether the app is installed on this device (never on platforms without the list).</summary>
+    public static bool isapppresent(string appname)
+    {
+        if (!PromoPlatform.KeepsPromotedApps) return false;
+        try
+        {
+            return PromoPlatform.InstalledApps.IsInstalled(appname);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A random entry of <see cref="arrpackages"/>; null on any failure.</summary>
+    public static string? getaddsurlpackage()
+    {
+        try
+        {
+            return arrpackages[Random.Range(0, AdIDs.NativePopupCount)];
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static string Required(XmlElement ids, string attribute) =>
+        ids.GetAttributeNode(attribute)?.Value ?? throw new FormatException($"Ad document lacks the \"{attribute}\" attribute.");
+
+    private static void AdvanceStage()
+    {
+        switch (Morvanelocal.xmltype)
+        {
+            case XML.Local:
+                Morvanelocal.xmltype = XML.AGlobal;
+                Debug.Log("XML Type Changed Local to AGlobal");
+                break;
+            case XML.AGlobal when isadIDS_loadcounter != 0:
+                Morvanelocal.xmltype = XML.Global;
+                isadIDS_loadcounter = 0;
+                Debug.Log("Acount type complete");
+                break;
+            case XML.Global:
+                Debug.Log("Globalxml type complete");
+                break;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        UR = "";
+        AUR = "";
+        GUR = "";
+        packageName = "";
+        dataObj = "";
+        isDataRead = false;
+        xmlObj = null;
+        arrpackages = [];
+        arlist = new();
+        isadIDS_loadcounter = 0;
+        HaltEverything = false;
+        ScreenOrientation_Landscape = 1;
+        ScreenOrientation_Portrait = 2;
+        Current_ScreenOrientation = 1;
+    }
+}

@@ -1,0 +1,23 @@
+namespace QuorrelAdSdk;
+
+/// <summary>The ad kit's console and network helpers.</summary>
+public static class UtilsSdk
+{
+    /// <summary>Diagnostics are printed only when the kit is configured for debug output.</summary>
+    public static bool isDebugOn;
+
+    public static void Log(string msg)
+    {
+        if (isDebugOn) Debug.Log(msg);
+    }
+
+    /// <summary>True when the network is reachable over a local network or carrier data.</summary>
+    public static bool isInternetConnected() => Application.InternetReachability switch
+    {
+        NetworkReachability.ReachableViaLocalAreaNetwork => true,
+        NetworkReachability.ReachableViaCarrierDataNetwork => true,
+        _ => false,
+    };
+
+    internal static void ResetStatics() => isDebugOn = false;
+}
