@@ -7,7 +7,8 @@ namespace Triform.ContentTool;
 /// Content tool for the game's ad documents:
 ///   build [repo-root]            renders the promoted games' icons and writes the shipped ad document
 ///   serve [port] [assets-folder] serves the account and global documents and the icons on 127.0.0.1
-///   encrypt IN OUT / decrypt IN  enciphers or deciphers any text with the configured pass phrase
+///   encrypt IN OUT [SALT IV]      enciphers any text with the configured pass phrase (fixed hex salt and IV optional)
+///   decrypt IN                   deciphers it
 /// </summary>
 internal static class Program
 {
@@ -41,11 +42,15 @@ internal static class Program
             case "encrypt" when args.Length == 3:
                 File.WriteAllText(args[2], StringCipher.Encrypt(File.ReadAllText(args[1]), passPhrase));
                 return 0;
+            case "encrypt" when args.Length == 5:
+                // A fixed salt and IV (hex) make the output repeatable, for test vectors.
+                File.WriteAllText(args[2], StringCipher.Encrypt(File.ReadAllText(args[1]), passPhrase, Convert.FromHexString(args[3]), Convert.FromHexString(args[4])));
+                return 0;
             case "decrypt" when args.Length == 2:
                 Console.WriteLine(StringCipher.Decrypt(File.ReadAllText(args[1]).Trim(), passPhrase));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: build [repo-root] | serve [port] [assets-folder] | encrypt IN OUT | decrypt IN");
+                Console.Error.WriteLine("usage: build [repo-root] | serve [port] [assets-folder] | encrypt IN OUT [SALT IV] | decrypt IN");
                 return 2;
         }
     }

@@ -33,7 +33,7 @@ public static class StringCipher
             byte[] salt = all[..BlockBytes];
             byte[] iv = all[BlockBytes..(2 * BlockBytes)];
             byte[] body = all[(2 * BlockBytes)..];
-            byte[] plain = Run(false, DeriveKey(passPhrase, salt), iv, body);
+            byte[] plain = Transform(false, DeriveKey(passPhrase, salt), iv, body);
             return new UTF8Encoding(false, true).GetString(plain);
         }
         catch (Exception e) when (e is FormatException or CryptoException or ArgumentException or DecoderFallbackException)
@@ -50,14 +50,14 @@ public static class StringCipher
     public static string Encrypt(string plainText, string passPhrase, byte[] salt, byte[] iv)
     {
         if (salt.Length != BlockBytes || iv.Length != BlockBytes) throw new ArgumentException($"Salt and IV must be {BlockBytes} bytes each.");
-        byte[] body = Run(true, DeriveKey(passPhrase, salt), iv, Encoding.UTF8.GetBytes(plainText));
+        byte[] body = Transform(true, DeriveKey(passPhrase, salt), iv, Encoding.UTF8.GetBytes(plainText));
         return Convert.ToBase64String([.. salt, .. iv, .. body]);
     }
 
-    private static byte[] DeriveKey(string passPhrase, byte[] salt) =>
+    internal static byte[] DeriveKey(string passPhrase, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(passPhrase ?? "", salt, DerivationIterations, HashAlgorithmName.SHA1, BlockBytes);
 
-    private static byte[] Run(bool encrypt, byte[] key, byte[] iv, byte[] data)
+    internal static byte[] Transform(bool encrypt, byte[] key, byte[] iv, byte[] data)
     {
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(Keysize)), new Pkcs7Padding());
         cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(key), iv));
