@@ -1,0 +1,192 @@
+using QuorrelAdSdk;
+
+namespace Triform.Game.Tests.CrossPromo;
+
+/// <summary>The cross-promotion icon: choosing, loading and caching, the 13-draw chooser, the slide on real time, taps and the close button.</summary>
+[Collection(CrossPromoCollection.Name)]
+public sealed class MiniAdIconTests : IDisposable
+{
+    private const string Sky = "com.triform.skyracer";
+    private const string Harbor = "com.triform.harbormechs";
+
+    private readonly AdServer _server = new();
+    private readonly PromoWorld _world = new();
+
+    public MiniAdIconTests()
+    {
+        foreach (var app in new[] { Sky, Harbor })
+            _server.Serve($"/icons/{app}.png", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", app + ".png")));
+    }
+
+    private string Link(string app) => _server.Url($"/icons/{app}.png");
+
+    private static string Store(string app) => "market://details?id=" + app;
+
+    private MiniADdIcon_script Widget(params string[] apps)
+    {
+        MorvaneAds.arlist.AddRange(apps.Select(Link));
+        var canvas = UIFactory.CreateCanvas();
+        return MiniADdIcon_script.Create(canvas.Transform);
+    }
+
+    private Image ImageOf(MiniADdIcon_script widget) => widget.GetComponent<Image>()!;
+
+    /// <summary>First frame chooses, the second starts the load, then the download is delivered.</summary>
+    private void ShowFirstIcon()
+    {
+        _world.Step(2);
+        _world.Settle();
+    }
+
+    [Fact]
+    public void One_entry_takes_13_draws_and_slides_to_the_same_icon()
+    {
+        var random = new ScriptedRandom();
+        _world.Runtime.Random = random;
+        var widget = Widget(Sky);
+
+        ShowFirstIcon();
+        var image = ImageOf(widget);
+        Assert.True(image.Enabled);
+        Assert.Equal(128, image.Sprite!.Texture.Width); // the decoded icon replaced the 512 blank
+        Assert.True(File.Exists(_world.CachePath(Sky)));
+        Assert.Equal(Store(Sky), widget.miniicon_url);
+        Assert.Equal(1, random.Draws);
+
+        _world.StepSeconds(2.1f); // the chooser runs 2 s after the choice
+        Assert.Equal(1 + MiniADdIcon_script.MaxDraws, random.Draws);
+        Assert.True(widget.isNicon);
+        Assert.Equal(Sky, widget.switchtempaddpackage);
+        Assert.Equal(0, widget.recursivecalls);
+        var preloaded = widget.child!.GetComponent<Image>()!.Sprite;
+        Assert.NotNull(preloaded);
+
+        _world.StepSeconds(2.0f); // the slide starts 4 s after the choice
+        Assert.True(widget.checktransition);
+        Assert.Equal(120f, widget.journeyLength);
+        _world.StepSeconds(0.3f);
+        float x = widget.GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.InRange(x, -120f, -1f);
+
+        _world.StepSeconds(0.5f); // 120 units at 200 per second
+        Assert.False(widget.checktransition);
+        Assert.Equal(0f, widget.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        Assert.Same(preloaded, image.Sprite);
+        Assert.Equal(1, _server.Hits($"/icons/{Sky}.png")); // the preload came from the cache
+    }
+
+    [Fact]
+    public void With_cycling_off_one_icon_shows_and_a_tap_opens_its_store_page()
+    {
+        MorvaneAds.arlist.AddRange([Link(Sky), Link(Harbor)]);
+        _world.Runtime.Random = new ScriptedRandom(1);
+        var go = new GameObject("PlainIcon");
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Image>();
+        var widget = go.AddComponent<MiniADdIcon_script>();
+        widget.switchadicon = true; // no child: forced off
+
+        ShowFirstIcon();
+        _world.StepSeconds(10f);
+
+        Assert.False(widget.switchadicon);
+        Assert.Equal(0, _world.Runtime.Scheduler.RoutineCount);
+        Assert.Equal(Harbor, widget.tempaddpackage);
+        widget.OnMiniaddicon();
+        Assert.Equal(Store(Harbor), Assert.Single(_world.Opener.Opened).OriginalString);
+    }
+
+    [Fact]
+    public void A_tap_during_a_slide_opens_the_app_shown_before_it()
+    {
+        _world.Runtime.Random = new ScriptedRandom(0, 0, 1); // choose Sky; chooser draws Sky, then Harbor
+        var widget = Widget(Sky, Harbor);
+        ShowFirstIcon();
+        _world.StepSeconds(2.1f);
+        _world.Settle(); // Harbor's icon arrives in the child
+        Assert.True(widget.isNicon);
+        Assert.Equal(Harbor, widget.switchtempaddpackage);
+
+        _world.StepSeconds(2.1f);
+        Assert.True(widget.checktransition);
+        widget.GetComponent<Button>()!.OnClick.Invoke();
+        _world.StepSeconds(1f);
+        widget.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal([Store(Sky), Store(Harbor)], _world.Opener.Opened.Select(u => u.OriginalString));
+        Assert.Equal(Harbor, widget.tempaddpackage);
+    }
+
+    [Fact]
+    public void A_failed_download_hides_the_icon_until_it_is_enabled_again()
+    {
+        _server.Serve($"/icons/{Sky}.png", "gone", 404);
+        var widget = Widget(Sky);
+        ShowFirstIcon();
+
+        Assert.False(widget.GameObject.ActiveSelf);
+        Assert.True(_world.Logged("this run"));
+        _world.StepSeconds(5f);
+        Assert.False(widget.GameObject.ActiveSelf);
+
+        _server.Serve($"/icons/{Sky}.png", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", Sky + ".png")));
+        widget.GameObject.SetActive(true);
+        Assert.False(widget.checkurl);
+        Assert.Equal("", widget.tempurl);
+        ShowFirstIcon();
+
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.True(ImageOf(widget).Enabled);
+        Assert.Equal(Sky, widget.tempaddpackage);
+    }
+
+    [Fact]
+    public void The_close_button_hides_the_icon_for_11_seconds_of_game_time()
+    {
+        var widget = Widget(Sky);
+        ShowFirstIcon();
+
+        widget.OnCrossbtn();
+        Assert.False(widget.GameObject.ActiveSelf);
+        Time.TimeScale = 0f;
+        _world.StepSeconds(20f);
+        Assert.False(widget.GameObject.ActiveSelf);
+        Time.TimeScale = 1f;
+        _world.StepSeconds(10.9f);
+        Assert.False(widget.GameObject.ActiveSelf);
+        _world.StepSeconds(0.2f);
+        Assert.True(widget.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cached_icon_is_not_downloaded_again()
+    {
+        Directory.CreateDirectory(_world.DataFolder);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", Sky + ".png"), _world.CachePath(Sky));
+        var widget = Widget(Sky);
+        _world.Step(2);
+
+        Assert.True(ImageOf(widget).Enabled);
+        Assert.Equal(0, _server.TotalHits);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, true)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    public void Without_promoted_apps_the_icon_hides_itself(RuntimePlatform platform, bool listFilled)
+    {
+        using var world = new PromoWorld(platform);
+        if (listFilled) MorvaneAds.arlist.Add(Link(Sky));
+        var widget = MiniADdIcon_script.Create(UIFactory.CreateCanvas().Transform);
+        world.Step(3);
+
+        Assert.False(widget.GameObject.ActiveSelf);
+        Assert.Equal(0, _server.TotalHits);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _server.Dispose();
+    }
+}
