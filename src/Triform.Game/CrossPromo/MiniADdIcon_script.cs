@@ -133,6 +133,7 @@ public sealed class MiniADdIcon_script : Component
         tempaddpackage = "";
         switchtempaddpackage = "";
         Hide();
+        ShowNext(false);
         // Only the image variant exists on this engine.
         if (OwnImage is null) checkshowadd = false;
         if (!HasPromotedApps()) GameObject.SetActive(false);
@@ -283,6 +284,7 @@ public sealed class MiniADdIcon_script : Component
         if (isNicon)
         {
             checktransition = true;
+            ShowNext(true);
             startTime = Time.UnscaledTime;
             isTransicon = false;
             journeyLength = Vector3.Distance(startMarker, endMarker);
@@ -303,6 +305,7 @@ public sealed class MiniADdIcon_script : Component
             checktransition = false;
             LocalPosition = startMarker;
             if (OwnImage is { } image) image.Sprite = ChildImage?.Sprite;
+            ShowNext(false);
             rearrangethings();
         }
     }
@@ -339,6 +342,15 @@ public sealed class MiniADdIcon_script : Component
     }
 
     private float Width() => Rect?.GetRect().Width ?? 0f;
+
+    /// <summary>
+    /// The next icon shows only while it slides in: the UI has no clipping mask, so waiting beside
+    /// the icon it would be seen all the time.
+    /// </summary>
+    private void ShowNext(bool visible)
+    {
+        if (ChildImage is { } next) next.Enabled = visible;
+    }
 
     private void Hide()
     {

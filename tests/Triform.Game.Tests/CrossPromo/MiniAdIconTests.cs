@@ -107,9 +107,13 @@ public sealed class MiniAdIconTests : IDisposable
         Assert.True(widget.isNicon);
         Assert.Equal(Harbor, widget.switchtempaddpackage);
 
-        _world.StepSeconds(2.1f);
+        Assert.False(widget.child!.GetComponent<Image>()!.Enabled); // waits out of sight
+        _world.StepSeconds(2.0f);
         Assert.True(widget.checktransition);
-        widget.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(widget.child.GetComponent<Image>()!.Enabled);
+        // The holder sits 24 units in from the top left corner; the icon is 120 wide and slides left.
+        _world.Click(new Vector2(60f, 84f));
+        Assert.True(widget.checktransition);
         _world.StepSeconds(1f);
         widget.GetComponent<Button>()!.OnClick.Invoke();
 

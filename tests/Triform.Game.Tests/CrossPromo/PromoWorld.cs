@@ -27,6 +27,7 @@ public sealed class PromoWorld : IDisposable
         Runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = 4321,
+            Input = Input,
             Log = Log,
             DataFolder = DataFolder,
             ConfigFolder = Path.Combine(Root, "config"),
@@ -50,6 +51,19 @@ public sealed class PromoWorld : IDisposable
     public GameRuntime Runtime { get; }
 
     public MemoryLogSink Log { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>A press and release of the primary button at a window point (pixels, Y down).</summary>
+    public void Click(Vector2 point)
+    {
+        Input.PointerPosition = point;
+        Step();
+        Input.Press(MouseButton.Left);
+        Step();
+        Input.Release(MouseButton.Left);
+        Step();
+    }
 
     public RecordingLinkOpener Opener { get; } = new();
 
