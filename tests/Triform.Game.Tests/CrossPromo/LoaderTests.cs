@@ -187,6 +187,41 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void Shipped_icons_named_by_file_links_are_cached_too()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", "com.triform.tinytanks.png");
+        string link = new Uri(shipped).AbsoluteUri;
+        _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Root(Docs.Ids(1, Docs.Links((1, link)), ur: Global, aur: Account))));
+        _server.Serve("/ads/global.xml", "gone", 404);
+        using var world = World();
+
+        world.StartLoader();
+        world.SettleAll();
+
+        Assert.StartsWith("file:///", link, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(shipped), File.ReadAllBytes(world.CachePath("com.triform.tinytanks")));
+    }
+
+    [Fact]
+    public void Platforms_without_the_list_pre_load_nothing()
+    {
+        _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Apps(IconBase, AccountApps, Global, Account)));
+        _server.Serve("/ads/global.xml", "gone", 404);
+        ServeIcons(AccountApps);
+        using var world = World(RuntimePlatform.IPhonePlayer);
+
+        world.StartLoader();
+        world.SettleAll();
+        world.Step(5);
+
+        Assert.Equal(XML.Global, Morvanelocal.xmltype);
+        Assert.Empty(MorvaneAds.arlist);
+        Assert.Equal(3, world.Runtime.Objects.Single(o => o.Name == "LoadAdIcon").GetComponent<LoadAdIcon>()!.iterateicon);
+        Assert.Empty(Directory.GetFiles(world.DataFolder, "*.png"));
+        Assert.Equal(0, _server.Hits("/icons/com.acct.one.png"));
+    }
+
+    [Fact]
     public void Hostile_app_identifiers_never_write_outside_the_data_folder()
     {
         string[] hostile = [@"..\..\escape", "..", "...", "%2e%2e%2fescape"];
