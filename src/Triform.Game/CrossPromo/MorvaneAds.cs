@@ -12,8 +12,6 @@ public static class MorvaneAds
 {
     public const string Quorrel_SDK_Version = "2.4.1";
 
-    public const string Prefix = "Olvek SDK::";
-
     /// <summary>Address of the global document.</summary>
     public static string UR = "";
 
@@ -52,13 +50,13 @@ public static class MorvaneAds
     public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
     {
         Current_ScreenOrientation = screen_Orientation;
-        Debug.Log(Prefix + Quorrel_SDK_Version);
+        Debug.Log(UtilsSdk.Prefix + Quorrel_SDK_Version);
         HaltEverything = !UtilsSdk.isInternetConnected();
         UtilsSdk.isDebugOn = debugMode;
         if (HaltEverything)
         {
             isadIDS_loadcounter = 1;
-            Debug.Log(Prefix + "Internet not Available. Dont Expect any ads.");
+            Debug.Log(UtilsSdk.Prefix + "Internet not Available. Dont Expect any ads.");
             return;
         }
         networkHandObj.seturl();

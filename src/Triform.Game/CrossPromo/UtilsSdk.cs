@@ -6,9 +6,13 @@ public static class UtilsSdk
     /// <summary>Diagnostics are printed only when the kit is configured for debug output.</summary>
     public static bool isDebugOn;
 
+    /// <summary>The mark of the kit's console lines.</summary>
+    public const string Prefix = "Olvek SDK::";
+
+    /// <summary>A diagnostic line, marked as the kit's, written only with debug output on.</summary>
     public static void Log(string msg)
     {
-        if (isDebugOn) Debug.Log(msg);
+        if (isDebugOn) Debug.Log(Prefix + msg);
     }
 
     /// <summary>True when the network is reachable over a local network or carrier data.</summary>

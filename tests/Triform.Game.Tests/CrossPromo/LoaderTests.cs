@@ -224,7 +224,7 @@ public sealed class LoaderTests : IDisposable
     [Fact]
     public void Hostile_app_identifiers_never_write_outside_the_data_folder()
     {
-        string[] hostile = [@"..\..\escape", "..", "...", "%2e%2e%2fescape"];
+        string[] hostile = [@"..\..\escape", "..", "...", "%2e%2e%2fescape", @"C:\Windows\escape"];
         var links = hostile.Select((h, i) => (i + 1, $"{IconBase}/{h}.png")).ToArray();
         _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Root(Docs.Ids(links.Length, Docs.Links(links), ur: Global, aur: Account))));
         _server.Serve("/ads/global.xml", "gone", 404);
