@@ -18,7 +18,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly Dictionary<ColliderPair, Impact> _impacts = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _hits = new();
-    private readonly List<ColliderPair> _gone = new();
 
     public void BeginStep() => _impacts.Clear();
 
@@ -72,25 +71,13 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     /// <summary>
     /// A collider left the world (its object switched off or destroyed): its pairs end quietly,
-    /// and only the party that stays gets one exit.
+    /// without exits, as the other party's scripts expect of a vanished object; coming back gives
+    /// a fresh enter.
     /// </summary>
     public void Forget(Collider c)
     {
-        ForgetIn(_triggers, c, ContactEventKind.TriggerExit);
-        ForgetIn(_touches, c, ContactEventKind.CollisionExit);
-    }
-
-    private void ForgetIn(HashSet<ColliderPair> set, Collider c, ContactEventKind exit)
-    {
-        _gone.Clear();
-        foreach (var p in set)
-            if (p.Contains(c)) _gone.Add(p);
-        foreach (var p in _gone)
-        {
-            set.Remove(p);
-            var other = p.Other(c);
-            if (other.InWorld) _events.Add(new ContactEvent(exit, other, c, Vector3.Zero, Vector3.Zero, Vector3.Zero));
-        }
+        _triggers.RemoveWhere(p => p.Contains(c));
+        _touches.RemoveWhere(p => p.Contains(c));
     }
 
     /// <summary>Sends the queued callbacks; callbacks that switch objects off cancel what was still queued for them.</summary>

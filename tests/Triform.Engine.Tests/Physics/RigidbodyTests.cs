@@ -1,0 +1,139 @@
+namespace Triform.Engine.Tests;
+
+public sealed class RigidbodyTests : PhysicsTest
+{
+    // A ball strikes a standing box 0.8 m off its centre; only the frozen box keeps its heading.
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezeRotation, false)]
+    [InlineData(RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY, false)]
+    [InlineData(RigidbodyConstraints.None, true)]
+    public void Off_centre_hit_turns_only_a_body_free_to_turn(RigidbodyConstraints constraints, bool turns)
+    {
+        var target = Box("target", Vector3.Zero, new Vector3(1f, 2f, 1f));
+        var rb = target.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Constraints = constraints;
+        Ball("bullet", new Vector3(-3f, 0.8f, 0f), new Vector3(15f, 0f, 0f), 0.2f).Mass = 2f;
+        Steps(40);
+        float angle = Rotations.ToEuler(target.Transform.Rotation).Length();
+        Assert.True(target.Transform.Position.X > 0.1f, "the hit must push the box");
+        if (turns) Assert.True(angle > 2f, $"a free box should turn, turned {angle}°");
+        else
+        {
+            Assert.True(Quaternion.Dot(Quaternion.Identity, target.Transform.Rotation) > 0.99999f, $"turned {angle}°");
+            Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        }
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_through_its_transform_pushes_a_dynamic_one()
+    {
+        Floor();
+        var pusher = Box("pusher", new Vector3(-3f, 0.5f, 0f), new Vector3(1f, 1f, 3f));
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
+        var crate = Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        crate.AddComponent<Rigidbody>();
+        Steps(10);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
+            Steps(1);
+        }
+        Assert.InRange(pusher.Transform.Position.X, 0.99f, 1.01f);
+        Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.9f,
+            $"the crate at {crate.Transform.Position.X} should be in front of the pusher");
+        Assert.True(LogOf(crate).CollisionEnters >= 1);
+    }
+
+    [Fact]
+    public void Dynamic_body_writes_its_pose_and_a_teleport_moves_it()
+    {
+        Floor();
+        var crate = Box("crate", new Vector3(2f, 3f, 1f), Vector3.One);
+        var rb = crate.AddComponent<Rigidbody>();
+        Steps(100);
+        AssertNear(new Vector3(2f, 0.5f, 1f), crate.Transform.Position, 0.02f);
+        crate.Transform.Position = new Vector3(-5f, 4f, 0f);
+        Steps(1);
+        Assert.InRange(crate.Transform.Position.X, -5.01f, -4.99f);
+        Assert.True(crate.Transform.Position.Y < 4f && crate.Transform.Position.Y > 3.8f);
+        Assert.True(rb.Velocity.Y < 0f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 10f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 3f, 3f)]
+    public void Instant_forces_change_the_velocity_at_once(ForceMode mode, float amount, float expectedSpeed)
+    {
+        var rb = Ball("ball", Vector3.Zero, Vector3.Zero);
+        rb.Mass = 2f;
+        Steps(1);
+        rb.AddForce(new Vector3(amount, 0f, 0f), mode);
+        AssertNear(new Vector3(expectedSpeed, 0f, 0f), rb.Velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void Steady_force_accelerates_by_force_over_mass()
+    {
+        var rb = Ball("ball", Vector3.Zero, Vector3.Zero);
+        rb.Mass = 4f;
+        var pusher = rb.GameObject.AddComponent<Thruster>();
+        pusher.Force = new Vector3(8f, 0f, 0f);
+        Steps(51);
+        // One second of 2 m/s² (the first step's force lands a step later).
+        Assert.InRange(rb.Velocity.X, 1.9f, 2.1f);
+    }
+
+    [Fact]
+    public void Point_velocity_adds_the_spin()
+    {
+        var rb = Ball("spinner", Vector3.Zero, new Vector3(1f, 0f, 0f));
+        rb.AngularVelocity = new Vector3(0f, 0f, 2f);
+        Steps(1);
+        var top = rb.WorldCenterOfMass + Vector3.UnitY;
+        AssertNear(new Vector3(1f - 2f, 0f, 0f), rb.GetPointVelocity(top), 0.01f);
+    }
+
+    [Fact]
+    public void Collider_leaves_the_world_while_its_object_is_off()
+    {
+        var wall = Box("wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        wall.SetActive(false);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        wall.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        EngineObject.Destroy(wall);
+        Steps(1);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+    }
+
+    [Fact]
+    public void Static_collider_follows_a_moved_parent_with_its_scale()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.LocalScale = new Vector3(2f);
+        var child = Box("panel", Vector3.Zero, Vector3.One);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out var hit));
+        Assert.Equal(1f, hit.Point.X, 3); // centre at x = 2, half size 1 after the scale
+        ContactTests.AssertNear(new Vector3(2f, 0f, 0f), child.GetComponent<BoxCollider>()!.Bounds.Center, 1e-4f);
+        parent.Transform.Position = new Vector3(0f, 0f, 10f);
+        Steps(1);
+        Assert.False(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out _));
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 10f), Vector3.UnitX, out _));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) => ContactTests.AssertNear(expected, actual, tolerance);
+
+    /// <summary>Pushes its body with a constant force every physics step.</summary>
+    public sealed class Thruster : Component
+    {
+        public Vector3 Force;
+
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.AddForce(Force);
+    }
+}
