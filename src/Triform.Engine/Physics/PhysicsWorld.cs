@@ -33,7 +33,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _contacts = new ContactTracker(this);
         _map = Map;
         _unmap = Unmap;
-        _world.SolverIterations = (8, 4);
+        // Two substeps keep each solver step at 0.01 s, which stacks of crates and fast cars need
+        // at our 0.02 s physics step; six iterations per substep are enough then.
+        _world.SolverIterations = (6, 4);
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new TriggerFilter(this);
     }
