@@ -29,6 +29,7 @@ public sealed class CharacterController : Collider
     private CapsuleShape? _probe;
     private Vector3 _probeKey;
     private DynamicTree.SweepCastFilterPre? _solidOthers;
+    private readonly List<IDynamicTreeProxy> _overlaps = new();
 
     /// <summary>True when the last move ended on walkable ground.</summary>
     public bool IsGrounded { get; private set; }
@@ -91,6 +92,7 @@ public sealed class CharacterController : Collider
         var start = WorldCenter;
         var pos = Depenetrate(world, start);
         var flags = CollisionFlags.None;
+        bool onGround = IsGrounded;
         var remaining = motion;
         for (int i = 0; i < 5; i++)
         {
@@ -107,6 +109,13 @@ public sealed class CharacterController : Collider
             var left = dir * (length - travel);
             var part = Classify(normal);
             flags |= part;
+            if (part == CollisionFlags.Sides && (onGround || (flags & CollisionFlags.Below) != 0)
+                && TryStepUp(world, ref pos, left, out var rest))
+            {
+                flags |= CollisionFlags.Below;
+                remaining = rest;
+                continue;
+            }
             var slide = normal;
             // Too steep to stand on: slide sideways, do not climb it.
             if (part == CollisionFlags.Sides && slide.Y > 0f)
@@ -136,6 +145,38 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
+    /// <summary>
+    /// Climbs a ledge no higher than <see cref="StepOffset"/>: up, forward, and down onto walkable
+    /// ground. Leaves <paramref name="pos"/> alone when that does not end higher up on firm ground.
+    /// </summary>
+    private bool TryStepUp(PhysicsWorld world, ref Vector3 pos, Vector3 left, out Vector3 rest)
+    {
+        rest = Vector3.Zero;
+        var flat = new Vector3(left.X, 0f, left.Z);
+        float length = flat.Length();
+        if (StepOffset <= 0f || length < 1e-5f) return false;
+        var dir = flat / length;
+        float rise = StepOffset;
+        if (Sweep(world, pos, Vector3.UnitY, rise + SkinWidth, out float d, out _)) rise = MathF.Max(0f, d - SkinWidth);
+        if (rise < 1e-3f) return false;
+        var raised = pos + Vector3.UnitY * rise;
+        float forward = length;
+        if (Sweep(world, raised, dir, length + SkinWidth, out d, out _)) forward = Math.Clamp(d - SkinWidth, 0f, length);
+        if (forward < 1e-4f) return false;
+        var ahead = raised + dir * forward;
+        // The landing often meets the ledge's edge, whose normal leans toward the mover: any support
+        // from below will do, as long as it is no higher than a step above the old footing.
+        if (!Sweep(world, ahead, -Vector3.UnitY, rise + SkinWidth, out d, out var ground, out var support) || ground.Y < 0.1f)
+            return false;
+        float footing = pos.Y - StraightLength * 0.5f - MathF.Max(0.01f, Radius);
+        if (support.Y - footing > StepOffset + 0.01f) return false;
+        var landed = ahead - Vector3.UnitY * Math.Clamp(d - SkinWidth, 0f, rise);
+        if (landed.Y <= pos.Y + 1e-3f) return false;
+        pos = landed;
+        rest = dir * (length - forward);
+        return true;
+    }
+
     private CollisionFlags Classify(Vector3 normal)
     {
         if (normal.Y >= MathF.Cos(SlopeLimit * Mathf.Deg2Rad) - 0.01f) return CollisionFlags.Below;
@@ -150,14 +191,19 @@ public sealed class CharacterController : Collider
         Body.SyncedVersion = Transform.Version;
     }
 
-    private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
+        Sweep(world, from, dir, maxDistance, out distance, out normal, out _);
+
+    private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector3 point)
     {
         _solidOthers ??= proxy => world.ColliderOf(proxy) is { } c && !c.IsTrigger && !ReferenceEquals(c, this);
         JVector origin = from;
         JVector direction = dir;
         bool hit = world.World.DynamicTree.SweepCastCapsule(MathF.Max(0.01f, Radius), StraightLength * 0.5f, JQuaternion.Identity,
-            origin, direction, maxDistance, _solidOthers, null, out _, out _, out _, out var n, out distance);
+            origin, direction, maxDistance, _solidOthers, null, out _, out _, out var onOther, out var n, out distance);
         normal = Vectors.NormalizedOrZero(n);
+        // The contact point is given at the start pose; it lies on the other shape, which does not move.
+        point = onOther;
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         return hit;
     }
@@ -166,7 +212,7 @@ public sealed class CharacterController : Collider
     private Vector3 Depenetrate(PhysicsWorld world, Vector3 pos)
     {
         var tree = world.World.DynamicTree;
-        var hits = new List<IDynamicTreeProxy>();
+        var hits = _overlaps;
         var capsule = Shape!;
         float r = MathF.Max(0.01f, Radius);
         var half = new Vector3(r, StraightLength * 0.5f + r, r);

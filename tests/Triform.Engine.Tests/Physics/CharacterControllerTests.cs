@@ -124,4 +124,31 @@ public sealed class CharacterControllerTests : PhysicsTest
         }
         Assert.True(walker.Transform.Position.X < crate.Transform.Position.X - 0.95f);
     }
+
+    // A kerb of 0.2 m is climbed; a 0.6 m ledge is a wall.
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void Climbs_ledges_up_to_the_step_offset(float height, bool climbs)
+    {
+        Floor();
+        Box("ledge", new Vector3(4f, height * 0.5f, 0f), new Vector3(4f, height, 10f));
+        var walker = Walker(new Vector3(0f, 1.05f, 0f));
+        for (int i = 0; i < 120; i++)
+        {
+            walker.SimpleMove(new Vector3(2f, 0f, 0f));
+            Step();
+        }
+        if (climbs)
+        {
+            Assert.True(walker.Transform.Position.X > 2.5f, $"stuck at x = {walker.Transform.Position.X}");
+            Assert.InRange(walker.Transform.Position.Y, 1f + height, 1.05f + height);
+            Assert.True(walker.IsGrounded);
+        }
+        else
+        {
+            Assert.InRange(walker.Transform.Position.X, 1.4f, 1.5f);
+            Assert.InRange(walker.Transform.Position.Y, 1f, 1.05f);
+        }
+    }
 }

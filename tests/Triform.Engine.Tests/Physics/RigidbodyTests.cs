@@ -127,6 +127,48 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 10f), Vector3.UnitX, out _));
     }
 
+    [Fact]
+    public void Copies_of_a_body_template_fall_on_their_own()
+    {
+        Floor();
+        var template = Box("crate", new Vector3(0f, 2f, 0f), Vector3.One);
+        var rb = template.AddComponent<Rigidbody>();
+        rb.Mass = 30f;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template, new Vector3(3f, 4f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        Steps(100);
+        var copied = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(30f, copied.Mass);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, copied.Constraints);
+        AssertNear(new Vector3(3f, 0.5f, 0f), copy.Transform.Position, 0.02f);
+        AssertNear(new Vector3(0f, 2f, 0f), template.Transform.Position, 0f);
+    }
+
+    [Fact]
+    public void Same_scene_plays_out_the_same_way()
+    {
+        static List<Vector3> Play()
+        {
+            using var runtime = new GameRuntime(new RuntimeOptions { Seed = 5 });
+            Floor();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 30; i++)
+            {
+                var crate = Box($"crate{i}", new Vector3(i % 3 * 0.7f, 1f + i * 0.9f, i % 5 * 0.3f), Vector3.One);
+                crate.Transform.EulerAngles = new Vector3(i * 7f, i * 13f, 0f);
+                bodies.Add(crate.AddComponent<Rigidbody>());
+            }
+            runtime.Run(150, 0.02f);
+            return bodies.Select(b => b.Transform.Position).ToList();
+        }
+        var first = Play();
+        var second = Play();
+        Runtime.MakeCurrent();
+        Assert.Equal(first, second);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) => ContactTests.AssertNear(expected, actual, tolerance);
 
     /// <summary>Pushes its body with a constant force every physics step.</summary>
