@@ -10,13 +10,16 @@ namespace Triform.Benchmarks;
 public class PhysicsStepBenchmark
 {
     private const int Buildings = 2000;
-    private const int Movers = 300;
     private const float Block = 14f;
 
     private GameRuntime _runtime = null!;
     private PhysicsWorld _world = null!;
     private readonly List<Rigidbody> _bodies = new();
     private int _step;
+
+    /// <summary>Bodies in the streets; none shows what the static city costs by itself.</summary>
+    [Params(0, 300)]
+    public int Movers { get; set; }
 
     [GlobalSetup]
     public void Setup()

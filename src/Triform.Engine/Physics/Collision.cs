@@ -18,6 +18,9 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
+    /// <summary>The other party's rigid body, or null for static geometry and character movers.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     /// <summary>Velocity of the other body relative to this one at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; }
 
