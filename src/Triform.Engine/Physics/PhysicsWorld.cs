@@ -16,6 +16,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     // must not fling whatever stands near its old and new spots.
     private const float MaxKinematicStep = 4f;
 
+    private const float DefaultFriction = 0.5f;
+
     private readonly World _world = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -173,6 +175,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             _ => MotionType.Kinematic,
         };
         if (kind != BodyKind.Dynamic) jitter.AffectedByGravity = false;
+        // The solver's own default (0.2) lets crates and cars skate over the streets.
+        jitter.Friction = DefaultFriction;
         var body = new PhysicsBody(jitter, kind, transform) { Rigidbody = rb, Character = character };
         jitter.Position = body.TargetPosition;
         jitter.Orientation = body.TargetRotation;

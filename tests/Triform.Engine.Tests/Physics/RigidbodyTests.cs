@@ -147,6 +147,20 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Stack_of_crates_stands_still()
+    {
+        Floor();
+        var crates = Enumerable.Range(0, 8)
+            .Select(i => Box($"crate{i}", new Vector3(0f, 0.5f + i * 1.001f, 0f), Vector3.One).AddComponent<Rigidbody>())
+            .ToList();
+        Steps(300);
+        var top = crates[^1].Transform.Position;
+        Assert.True(MathF.Abs(top.X) < 0.05f && MathF.Abs(top.Z) < 0.05f, $"the stack drifted to {top}");
+        Assert.InRange(top.Y, 7.4f, 7.52f);
+        Assert.All(crates, c => Assert.True(c.IsSleeping || c.Velocity.Length() < 0.05f));
+    }
+
+    [Fact]
     public void Same_scene_plays_out_the_same_way()
     {
         static List<Vector3> Play()
