@@ -196,7 +196,8 @@ public sealed class CharacterController : Collider
 
     private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector3 point)
     {
-        _solidOthers ??= proxy => world.ColliderOf(proxy) is { } c && !c.IsTrigger && !ReferenceEquals(c, this);
+        // The mover's own parts (a weapon, a shield) do not block it.
+        _solidOthers ??= proxy => world.ColliderOf(proxy) is { } c && !c.IsTrigger && !IsKinOf(c);
         JVector origin = from;
         JVector direction = dir;
         bool hit = world.World.DynamicTree.SweepCastCapsule(MathF.Max(0.01f, Radius), StraightLength * 0.5f, JQuaternion.Identity,
@@ -224,7 +225,7 @@ public sealed class CharacterController : Collider
             foreach (var proxy in hits)
             {
                 var o = world.ColliderOf(proxy);
-                if (o?.Shape is null || o.Body is null || o.IsTrigger || ReferenceEquals(o, this)) continue;
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || IsKinOf(o)) continue;
                 var ob = o.Body.Body;
                 JVector at = pos;
                 if (!NarrowPhase.Collision(capsule, o.Shape, JQuaternion.Identity, ob.Orientation, at, ob.Position,

@@ -54,6 +54,28 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>
+    /// True when both colliders are parts of one thing: one sits on or below the other's object,
+    /// or both ride on the same rigid body or character mover. Such parts do not touch each other.
+    /// </summary>
+    internal bool IsKinOf(Collider other)
+    {
+        if (Transform.IsChildOf(other.Transform) || other.Transform.IsChildOf(Transform)) return true;
+        var rig = MoverRoot();
+        return rig is not null && ReferenceEquals(rig, other.MoverRoot());
+    }
+
+    /// <summary>The nearest object at or above this one that carries a rigid body or a character mover.</summary>
+    private Transform? MoverRoot()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is Rigidbody { InWorld: true } or CharacterController { InWorld: true }) return t;
+        }
+        return null;
+    }
+
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Runtime).AddCollider(this);
 
     protected internal override void OnDisable() => GameObject.Runtime.GetSystem<PhysicsWorld>()?.RemoveCollider(this);

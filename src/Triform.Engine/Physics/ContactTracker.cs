@@ -145,7 +145,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             {
                 var o = world.ColliderOf(proxy);
                 if (o?.Shape is null || o.Body is null || ReferenceEquals(o.Body, t.Body)) continue;
-                if (!t.Body.IsMover && !o.Body.IsMover) continue;
+                if ((!t.Body.IsMover && !o.Body.IsMover) || t.IsKinOf(o)) continue;
                 var pair = new ColliderPair(t, o);
                 if (found.Contains(pair)) continue;
                 var tb = t.Body.Body;
@@ -187,7 +187,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             foreach (var proxy in _hits)
             {
                 var o = world.ColliderOf(proxy);
-                if (o?.Shape is null || o.Body is null || ReferenceEquals(o, cc) || o.IsTrigger) continue;
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || cc.IsKinOf(o)) continue;
                 if (o.Body.Kind == BodyKind.Static && !o.Body.Moved) continue;
                 var pair = new ColliderPair(cc, o);
                 if (found.Contains(pair)) continue;

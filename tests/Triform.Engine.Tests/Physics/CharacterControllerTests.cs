@@ -151,4 +151,24 @@ public sealed class CharacterControllerTests : PhysicsTest
             Assert.InRange(walker.Transform.Position.Y, 1f, 1.05f);
         }
     }
+
+    [Fact]
+    public void Own_parts_neither_block_nor_trigger_the_mover()
+    {
+        Floor();
+        var walker = Walker(new Vector3(0f, 1.05f, 0f));
+        var shield = Box("shield", Vector3.Zero, new Vector3(0.2f, 1f, 1f));
+        shield.Transform.SetParent(walker.Transform, false);
+        shield.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        var reach = Box("reach", Vector3.Zero, new Vector3(2f), trigger: true);
+        reach.Transform.SetParent(walker.Transform, false);
+        for (int i = 0; i < 30; i++)
+        {
+            walker.SimpleMove(new Vector3(3f, 0f, 0f));
+            Step();
+        }
+        Assert.True(walker.Transform.Position.X > 1.4f, $"held back by its own shield at {walker.Transform.Position.X}");
+        Assert.Equal((0, 0, 0), (LogOf(walker).Total, LogOf(walker).TriggerEnters, LogOf(walker).CollisionEnters));
+        Assert.Equal(0, LogOf(reach).Total);
+    }
 }
