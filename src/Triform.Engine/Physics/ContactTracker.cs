@@ -57,7 +57,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         FindCharacterTouches(_touchesNow);
 
         foreach (var p in _triggersNow)
-            if (!_triggers.Contains(p)) QueueTriggerEnter(p);
+            if (!_triggers.Contains(p)) Queue(ContactEventKind.TriggerEnter, p, default);
         foreach (var p in _triggers)
             if (!_triggersNow.Contains(p)) Queue(ContactEventKind.TriggerExit, p, default);
         foreach (var p in _touchesNow)
@@ -111,8 +111,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         var hit = new Collision(e.Other, e.RelativeVelocity, e.Point, e.Normal);
         return c => call(c, hit);
     }
-
-    private void QueueTriggerEnter(ColliderPair p) => Queue(ContactEventKind.TriggerEnter, p, default);
 
     /// <summary>Queues the callback for both parties, each seeing the other.</summary>
     private void Queue(ContactEventKind kind, ColliderPair p, Impact impact)

@@ -36,8 +36,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _map = Map;
         _unmap = Unmap;
         // Two substeps keep each solver step at 0.01 s, which stacks of crates and fast cars need
-        // at our 0.02 s physics step; six iterations per substep are enough then.
-        _world.SolverIterations = (6, 4);
+        // at our 0.02 s physics step; six solver and two relaxation passes per substep are enough then.
+        _world.SolverIterations = (6, 2);
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new TriggerFilter(this);
     }
