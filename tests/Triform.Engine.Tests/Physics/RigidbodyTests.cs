@@ -147,6 +147,29 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Low_centre_of_mass_keeps_a_pushed_car_upright()
+    {
+        Floor();
+        var car = Box("car", new Vector3(0f, 0.6f, 0f), new Vector3(2f, 1f, 4f));
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = 1200f;
+        rb.CenterOfMass = new Vector3(0f, -0.4f, 0f);
+        Steps(50);
+        AssertNear(new Vector3(0f, 0.5f, 0f), car.Transform.Position, 0.02f);
+        AssertNear(new Vector3(0f, 0.1f, 0f), rb.WorldCenterOfMass, 0.02f);
+        var engine = car.AddComponent<Thruster>();
+        for (int i = 0; i < 75; i++)
+        {
+            engine.Force = car.Transform.Forward * 15000f;
+            rb.AddTorque(new Vector3(0f, 4000f, 0f));
+            Steps(1);
+        }
+        Assert.True(car.Transform.Up.Y > 0.97f, $"the car leans: up = {car.Transform.Up}");
+        Assert.True(rb.Velocity.Length() > 5f, $"the car crawls at {rb.Velocity.Length()}");
+        Assert.InRange(car.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Stack_of_crates_stands_still()
     {
         Floor();
