@@ -108,7 +108,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     private static Action<Component> Collide(ContactEvent e, Action<Component, Collision> call)
     {
-        var hit = new Collision(e.Other, e.RelativeVelocity, e.Point, e.Normal);
+        var hit = new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal);
         return c => call(c, hit);
     }
 

@@ -192,6 +192,10 @@ public sealed class ContactTests : PhysicsTest
         Steps(150);
         Assert.Equal(1, LogOf(car).CollisionEnters);
         Assert.Equal(1, LogOf(floor).CollisionEnters);
+        var hit = LogOf(floor).Collisions.Single();
+        Assert.Same(car, hit.GameObject); // the object that owns the body, not the child with the collider
+        Assert.Same(chassis, hit.Collider.GameObject);
+        Assert.Same(rb, hit.Rigidbody);
         Assert.InRange(car.Transform.Position.Y, -0.05f, 0.03f);
         Assert.Equal(100f, rb.Mass);
     }
