@@ -134,9 +134,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private void FindTriggerOverlaps(HashSet<ColliderPair> found)
     {
         var tree = world.World.DynamicTree;
-        foreach (var t in world.Colliders)
+        foreach (var t in world.Triggers)
         {
-            if (!t.IsTrigger || t.Shape is null || t.Body is null) continue;
+            if (t.Shape is null || t.Body is null) continue;
             _hits.Clear();
             tree.Query(_hits, t.Shape.WorldBoundingBox);
             foreach (var proxy in _hits)

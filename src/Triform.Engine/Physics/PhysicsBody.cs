@@ -37,7 +37,11 @@ internal sealed class PhysicsBody
     /// <summary>A static collider whose transform changed after it was placed: it now moves like a kinematic body.</summary>
     public bool Moved { get; set; }
 
-    public bool NeedsRebuild { get; set; } = true;
+    /// <summary>Set while the body waits in the world's rebuild list.</summary>
+    public bool NeedsRebuild { get; set; }
+
+    /// <summary>Taken out of the world; the engine keeps no further use for it.</summary>
+    public bool Removed { get; set; }
 
     /// <summary>Whether contacts with it count as moving for triggers.</summary>
     public bool IsMover => Kind != BodyKind.Static || Moved;

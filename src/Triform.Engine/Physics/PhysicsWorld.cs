@@ -19,7 +19,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private const float DefaultFriction = 0.5f;
 
     private readonly World _world = new();
-    private readonly List<PhysicsBody> _bodies = new();
+    // Static geometry is checked a slice per step: thousands of buildings must cost next to nothing.
+    private const int StaticSlices = 4;
+
+    private readonly List<PhysicsBody> _statics = new();
+    private readonly List<PhysicsBody> _movers = new();
+    private readonly List<PhysicsBody> _rebuild = new();
+    private readonly List<PhysicsBody> _promoted = new();
+    private readonly List<Collider> _triggers = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _binding = new();
     private readonly List<CharacterController> _characters = new();
@@ -28,6 +35,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly Action<Collider> _map;
     private readonly Action<Collider> _unmap;
     private int _nextColliderId;
+    private int _staticCursor;
     private bool _disposed;
 
     internal PhysicsWorld()
@@ -53,7 +61,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         {
             _world.Gravity = value;
             // A new gravity does not wake sleeping bodies by itself.
-            foreach (var b in _bodies)
+            foreach (var b in _movers)
                 if (b.Kind == BodyKind.Dynamic) b.Body.SetActivationState(true);
         }
     }
@@ -77,13 +85,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     /// <summary>Bodies in the world: statics, rigid bodies and character movers.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _statics.Count + _movers.Count;
 
     internal World World => _world;
 
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
-
     internal IReadOnlyList<CharacterController> Characters => _characters;
+
+    /// <summary>Trigger colliders with a shape in the world.</summary>
+    internal IReadOnlyList<Collider> Triggers => _triggers;
 
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
@@ -155,7 +164,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             body.Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
         rb.ApplySettings();
+        MarkForRebuild(body);
+    }
+
+    /// <summary>Has the body's shapes rebuilt from its colliders before the next step or query.</summary>
+    internal void MarkForRebuild(PhysicsBody body)
+    {
+        if (body.NeedsRebuild) return;
         body.NeedsRebuild = true;
+        _rebuild.Add(body);
     }
 
     private void QueueBinding(Collider c)
@@ -181,7 +198,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         jitter.Position = body.TargetPosition;
         jitter.Orientation = body.TargetRotation;
         jitter.BeginCollide += _contacts.OnBeginCollide;
-        _bodies.Add(body);
+        (kind == BodyKind.Static ? _statics : _movers).Add(body);
+        MarkForRebuild(body);
         return body;
     }
 
@@ -189,7 +207,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         body.Body.BeginCollide -= _contacts.OnBeginCollide;
         _world.Remove(body.Body);
-        _bodies.Remove(body);
+        body.Removed = true;
+        if (!_movers.Remove(body)) _statics.Remove(body);
     }
 
     /// <summary>Takes a collider off its body; a static or character body goes with it.</summary>
@@ -202,17 +221,21 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Body = null;
         c.Shape = null;
         if (body.Rigidbody is null) DestroyBody(body);
-        else body.NeedsRebuild = true;
+        else MarkForRebuild(body);
     }
 
     private void Map(Collider c)
     {
-        if (c.Shape is not null) _byShape[c.Shape.ShapeId] = c;
+        if (c.Shape is null) return;
+        _byShape[c.Shape.ShapeId] = c;
+        if (c.BuiltKey.IsTrigger) _triggers.Add(c);
     }
 
     private void Unmap(Collider c)
     {
-        if (c.Shape is not null) _byShape.Remove(c.Shape.ShapeId);
+        if (c.Shape is null) return;
+        _byShape.Remove(c.Shape.ShapeId);
+        if (c.BuiltKey.IsTrigger) _triggers.Remove(c);
     }
 
     // ---- keeping bodies and transforms together ------------------------------------------
@@ -232,11 +255,21 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
                 c.Body = owner;
                 owner.Colliders.Add(c);
             }
-            owner.NeedsRebuild = true;
+            MarkForRebuild(owner);
         }
         _binding.Clear();
-        foreach (var b in _bodies)
-            if (b.NeedsRebuild) b.Rebuild(_unmap, _map);
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var b = _rebuild[i];
+            if (!b.Removed && b.NeedsRebuild) Rebuild(b);
+        }
+        _rebuild.Clear();
+    }
+
+    private void Rebuild(PhysicsBody b)
+    {
+        b.Rebuild(_unmap, _map);
+        b.Rigidbody?.ApplySettings();
     }
 
     private PhysicsBody OwnerFor(Collider c)
@@ -252,38 +285,72 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Before a step: bodies follow edits of their colliders and transforms.</summary>
     private void ReadTransforms(float dt)
     {
-        foreach (var b in _bodies)
+        foreach (var b in _movers)
         {
-            foreach (var c in b.Colliders)
-                if (c.BuiltKey != c.CurrentKey) b.NeedsRebuild = true;
-            if (b.NeedsRebuild)
+            if (ShapesEdited(b))
             {
-                b.Rebuild(_unmap, _map);
-                if (b.Rigidbody is not null) b.Rigidbody.ApplySettings();
+                Rebuild(b);
                 continue;
             }
-            int version = b.Transform.Version;
             switch (b.Kind)
             {
                 case BodyKind.Dynamic:
-                    if (version != b.SyncedVersion) Place(b);
-                    break;
                 case BodyKind.Character:
-                    if (version != b.SyncedVersion) Place(b);
-                    break;
-                case BodyKind.Static when !b.Moved:
-                    if (version == b.SyncedVersion) break;
-                    // Static geometry moved by a script from now on moves like a kinematic body.
-                    b.Moved = true;
-                    b.Body.MotionType = MotionType.Kinematic;
-                    b.Body.AffectedByGravity = false;
-                    Drive(b, dt);
+                    if (b.Transform.Version != b.SyncedVersion) Place(b);
                     break;
                 default:
                     Drive(b, dt);
                     break;
             }
         }
+        ReadStaticSlice(dt);
+    }
+
+    /// <summary>
+    /// Looks at a quarter of the static bodies (at least a few dozen): a static whose shape was
+    /// edited is rebuilt, one a script moved from now on moves like a kinematic body.
+    /// </summary>
+    private void ReadStaticSlice(float dt)
+    {
+        int n = _statics.Count;
+        if (n == 0) return;
+        int count = Math.Min(n, Math.Max(64, (n + StaticSlices - 1) / StaticSlices));
+        for (int k = 0; k < count; k++)
+        {
+            var b = _statics[(_staticCursor + k) % n];
+            if (ShapesEdited(b)) Rebuild(b);
+            else if (b.Transform.Version != b.SyncedVersion) _promoted.Add(b);
+        }
+        _staticCursor = (_staticCursor + count) % n;
+        foreach (var b in _promoted)
+        {
+            b.Moved = true;
+            b.Body.MotionType = MotionType.Kinematic;
+            b.Body.AffectedByGravity = false;
+            _statics.Remove(b);
+            _movers.Add(b);
+            Drive(b, dt);
+        }
+        _promoted.Clear();
+    }
+
+    /// <summary>
+    /// Whether a collider of the body had its size, centre or trigger flag changed since its shape
+    /// was built. The world scale is compared only when the transform changed, which keeps this
+    /// cheap for thousands of unmoving statics.
+    /// </summary>
+    private static bool ShapesEdited(PhysicsBody b)
+    {
+        bool transformChanged = b.Transform.Version != b.SyncedVersion;
+        var colliders = b.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var built = c.BuiltKey;
+            if (built.IsTrigger != c.IsTrigger || built.Center != c.Center || built.Parameters != c.ShapeParameters) return true;
+            if (transformChanged && built.Scale != c.Transform.LossyScale) return true;
+        }
+        return false;
     }
 
     private static void Place(PhysicsBody b)
@@ -330,7 +397,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>After a step: dynamic bodies that moved put their pose on their transforms.</summary>
     private void WriteTransforms()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _movers)
         {
             if (b.Kind != BodyKind.Dynamic || !b.Body.IsActive) continue;
             Quaternion rotation = b.Body.Orientation;

@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
         set
         {
             _centerOfMass = value;
-            if (Body is not null) Body.NeedsRebuild = true;
+            if (Body is not null) PhysicsWorld.Of(GameObject.Runtime).MarkForRebuild(Body);
         }
     }
 

@@ -206,6 +206,23 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void Edits_of_static_geometry_apply_within_a_few_steps_in_a_big_level()
+    {
+        for (int i = 0; i < 400; i++) Box($"block{i}", new Vector3(i * 3f, -20f, 0f), Vector3.One);
+        var door = Box("door", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 0.2f));
+        var curtain = Box("curtain", new Vector3(0f, 0f, -5f), new Vector3(2f, 2f, 0.2f));
+        Steps(1);
+        door.Transform.Position += new Vector3(10f, 0f, 0f);
+        curtain.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Steps(4);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _), "the door was moved away");
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out _), "the door should be in its new place");
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out _), "a trigger does not stop rays");
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit, hitTriggers: true));
+        Assert.Same(curtain, hit.GameObject);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) => ContactTests.AssertNear(expected, actual, tolerance);
 
     /// <summary>Pushes its body with a constant force every physics step.</summary>
