@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private float _angularDrag = 0.05f;
     [SerializeField] private RigidbodyConstraints _constraints;
     [SerializeField] private Vector3 _centerOfMass;
+    [SerializeField] private bool _continuousCollision;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -108,6 +109,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Sweeps a fast body between steps so that it cannot tunnel through thin walls (bullets, thrown props).</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set { _continuousCollision = value; ApplySettings(); }
+    }
+
     /// <summary>The body's centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Jitter is { } b ? b.Position : Transform.TransformPoint(_centerOfMass);
 
@@ -181,6 +189,7 @@ public sealed class Rigidbody : Component
         b.AffectedByGravity = _useGravity;
         b.Damping = (PerStep(_drag, dt), PerStep(_angularDrag, dt));
         b.AllowedMotion = AllowedMotion(_constraints);
+        b.EnableCcd = _continuousCollision;
     }
 
     /// <summary>Gives a new body the velocity set before it existed.</summary>

@@ -206,6 +206,19 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.Equal(first, second);
     }
 
+    // A 0.1 m pellet at 200 m/s crosses a 0.1 m wall between two steps unless it is swept.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Continuous_collision_stops_a_fast_pellet_at_a_thin_wall(bool continuous, bool stopped)
+    {
+        Box("wall", new Vector3(5f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        var pellet = Ball("pellet", Vector3.Zero, new Vector3(200f, 0f, 0f), 0.05f);
+        pellet.ContinuousCollision = continuous;
+        Steps(5);
+        Assert.Equal(stopped, pellet.Transform.Position.X < 5f);
+    }
+
     [Fact]
     public void Edits_of_static_geometry_apply_within_a_few_steps_in_a_big_level()
     {
