@@ -4,8 +4,14 @@ namespace Triform.Engine;
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
+        : this(collider, collider.AttachedRigidbody, relativeVelocity, point, normal)
+    {
+    }
+
+    internal Collision(Collider collider, Rigidbody? rigidbody, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {
         Collider = collider;
+        Rigidbody = rigidbody;
         RelativeVelocity = relativeVelocity;
         Point = point;
         Normal = normal;
@@ -14,9 +20,13 @@ public sealed class Collision
     /// <summary>The other party's collider.</summary>
     public Collider Collider { get; }
 
-    public GameObject GameObject => Collider.GameObject;
+    /// <summary>The object that owns the other party's body: its rigid body's object, else the collider's.</summary>
+    public GameObject GameObject => Rigidbody?.GameObject ?? Collider.GameObject;
 
-    public Transform Transform => Collider.Transform;
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The other party's rigid body, or null for static geometry and character movers.</summary>
+    public Rigidbody? Rigidbody { get; }
 
     /// <summary>Velocity of the other body relative to this one at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; }

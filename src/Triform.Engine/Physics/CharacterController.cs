@@ -1,0 +1,241 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Moves an upright capsule through the level without passing through solid colliders: it
+/// stops at walls and slides along them. It is itself a collider, so triggers notice it and
+/// rays hit it; touching a moving solid body gives both sides OnCollisionEnter.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    public float Radius = 0.5f;
+
+    /// <summary>Full height of the capsule, caps included.</summary>
+    public float Height = 2f;
+
+    /// <summary>Steepest ground in degrees that still counts as standing on it.</summary>
+    public float SlopeLimit = 45f;
+
+    /// <summary>Height of a ledge the mover climbs without stopping.</summary>
+    public float StepOffset = 0.3f;
+
+    /// <summary>Gap the mover keeps from surfaces, so the next move does not start inside them.</summary>
+    public float SkinWidth = 0.02f;
+
+    private Vector3 _fallVelocity;
+    private CapsuleShape? _probe;
+    private Vector3 _probeKey;
+    private DynamicTree.SweepCastFilterPre? _solidOthers;
+    private readonly List<IDynamicTreeProxy> _overlaps = new();
+
+    /// <summary>True when the last move ended on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Velocity of the last move, from the distance actually covered.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Which parts of the capsule touched something during the last move.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    public override Bounds Bounds => new(WorldCenter, new Vector3(2f * Radius, MathF.Max(Height, 2f * Radius), 2f * Radius));
+
+    internal override Vector3 ShapeParameters => new(Radius, Height, 0f);
+
+    internal Vector3 WorldCenter => Transform.Position + Transform.TransformDirection(Center);
+
+    private float StraightLength => MathF.Max(0f, Height - 2f * Radius);
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new CapsuleShape(MathF.Max(0.01f, Radius), StraightLength);
+
+    /// <summary>The capsule grown by the skin width, for finding what the mover touches.</summary>
+    internal CapsuleShape ProbeShape
+    {
+        get
+        {
+            var key = new Vector3(Radius, Height, SkinWidth);
+            if (_probe is null || key != _probeKey)
+            {
+                _probeKey = key;
+                _probe = new CapsuleShape(MathF.Max(0.01f, Radius) + SkinWidth + 0.01f, StraightLength);
+            }
+            return _probe;
+        }
+    }
+
+    internal JBoundingBox ProbeBounds
+    {
+        get
+        {
+            float r = MathF.Max(0.01f, Radius) + SkinWidth + 0.01f;
+            var half = new Vector3(r, StraightLength * 0.5f + r, r);
+            var c = WorldCenter;
+            return new JBoundingBox(c - half, c + half);
+        }
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (no gravity), stopping at solid colliders and sliding
+    /// along them. Returns what the capsule touched.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var world = PhysicsWorld.Of(GameObject.Runtime);
+        world.Bind();
+        if (!InWorld || Body is null)
+        {
+            Transform.Position += motion;
+            return CollisionFlags.None;
+        }
+        var start = WorldCenter;
+        var pos = Depenetrate(world, start);
+        var flags = CollisionFlags.None;
+        bool onGround = IsGrounded;
+        var remaining = motion;
+        for (int i = 0; i < 5; i++)
+        {
+            float length = remaining.Length();
+            if (length < 1e-6f) break;
+            var dir = remaining / length;
+            if (!Sweep(world, pos, dir, length + SkinWidth, out float distance, out var normal))
+            {
+                pos += remaining;
+                break;
+            }
+            float travel = Math.Clamp(distance - SkinWidth, 0f, length);
+            pos += dir * travel;
+            var left = dir * (length - travel);
+            var part = Classify(normal);
+            flags |= part;
+            if (part == CollisionFlags.Sides && (onGround || (flags & CollisionFlags.Below) != 0)
+                && TryStepUp(world, ref pos, left, out var rest))
+            {
+                flags |= CollisionFlags.Below;
+                remaining = rest;
+                continue;
+            }
+            var slide = normal;
+            // Too steep to stand on: slide sideways, do not climb it.
+            if (part == CollisionFlags.Sides && slide.Y > 0f)
+                slide = Vectors.NormalizedOrZero(new Vector3(slide.X, 0f, slide.Z));
+            remaining = left - slide * Vector3.Dot(left, slide);
+        }
+        Place(pos);
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    /// <summary>
+    /// Walks at <paramref name="speed"/> m/s along the ground for this frame, falling under
+    /// gravity when nothing holds the mover up. The vertical part of the speed is ignored.
+    /// Returns whether it stands on the ground.
+    /// </summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        float dt = Time.DeltaTime;
+        if (IsGrounded) _fallVelocity = Vector3.Zero;
+        _fallVelocity += Physics.Gravity * dt;
+        Move((new Vector3(speed.X, 0f, speed.Z) + _fallVelocity) * dt);
+        if (IsGrounded) _fallVelocity = Vector3.Zero;
+        return IsGrounded;
+    }
+
+    /// <summary>
+    /// Climbs a ledge no higher than <see cref="StepOffset"/>: up, forward, and down onto walkable
+    /// ground. Leaves <paramref name="pos"/> alone when that does not end higher up on firm ground.
+    /// </summary>
+    private bool TryStepUp(PhysicsWorld world, ref Vector3 pos, Vector3 left, out Vector3 rest)
+    {
+        rest = Vector3.Zero;
+        var flat = new Vector3(left.X, 0f, left.Z);
+        float length = flat.Length();
+        if (StepOffset <= 0f || length < 1e-5f) return false;
+        var dir = flat / length;
+        float rise = StepOffset;
+        if (Sweep(world, pos, Vector3.UnitY, rise + SkinWidth, out float d, out _)) rise = MathF.Max(0f, d - SkinWidth);
+        if (rise < 1e-3f) return false;
+        var raised = pos + Vector3.UnitY * rise;
+        float forward = length;
+        if (Sweep(world, raised, dir, length + SkinWidth, out d, out _)) forward = Math.Clamp(d - SkinWidth, 0f, length);
+        if (forward < 1e-4f) return false;
+        var ahead = raised + dir * forward;
+        // The landing often meets the ledge's edge, whose normal leans toward the mover: any support
+        // from below will do, as long as it is no higher than a step above the old footing.
+        if (!Sweep(world, ahead, -Vector3.UnitY, rise + SkinWidth, out d, out var ground, out var support) || ground.Y < 0.1f)
+            return false;
+        float footing = pos.Y - StraightLength * 0.5f - MathF.Max(0.01f, Radius);
+        if (support.Y - footing > StepOffset + 0.01f) return false;
+        var landed = ahead - Vector3.UnitY * Math.Clamp(d - SkinWidth, 0f, rise);
+        if (landed.Y <= pos.Y + 1e-3f) return false;
+        pos = landed;
+        rest = dir * (length - forward);
+        return true;
+    }
+
+    private CollisionFlags Classify(Vector3 normal)
+    {
+        if (normal.Y >= MathF.Cos(SlopeLimit * Mathf.Deg2Rad) - 0.01f) return CollisionFlags.Below;
+        if (normal.Y <= -0.5f) return CollisionFlags.Above;
+        return CollisionFlags.Sides;
+    }
+
+    private void Place(Vector3 centre)
+    {
+        Transform.Position = centre - Transform.TransformDirection(Center);
+        Body!.Body.Position = centre;
+        Body.SyncedVersion = Transform.Version;
+    }
+
+    private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
+        Sweep(world, from, dir, maxDistance, out distance, out normal, out _);
+
+    private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector3 point)
+    {
+        // The mover's own parts (a weapon, a shield) do not block it.
+        _solidOthers ??= proxy => world.ColliderOf(proxy) is { } c && !c.IsTrigger && !IsKinOf(c);
+        JVector origin = from;
+        JVector direction = dir;
+        bool hit = world.World.DynamicTree.SweepCastCapsule(MathF.Max(0.01f, Radius), StraightLength * 0.5f, JQuaternion.Identity,
+            origin, direction, maxDistance, _solidOthers, null, out _, out _, out var onOther, out var n, out distance);
+        normal = Vectors.NormalizedOrZero(n);
+        // The contact point is given at the start pose; it lies on the other shape, which does not move.
+        point = onOther;
+        if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
+        return hit;
+    }
+
+    /// <summary>Pushes the capsule out of solids it starts in (something moved into it, or it was placed there).</summary>
+    private Vector3 Depenetrate(PhysicsWorld world, Vector3 pos)
+    {
+        var tree = world.World.DynamicTree;
+        var hits = _overlaps;
+        var capsule = Shape!;
+        float r = MathF.Max(0.01f, Radius);
+        var half = new Vector3(r, StraightLength * 0.5f + r, r);
+        for (int pass = 0; pass < 4; pass++)
+        {
+            hits.Clear();
+            tree.Query(hits, new JBoundingBox(pos - half, pos + half));
+            bool moved = false;
+            foreach (var proxy in hits)
+            {
+                var o = world.ColliderOf(proxy);
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || IsKinOf(o)) continue;
+                var ob = o.Body.Body;
+                JVector at = pos;
+                if (!NarrowPhase.Collision(capsule, o.Shape, JQuaternion.Identity, ob.Orientation, at, ob.Position,
+                        out _, out _, out var n, out float depth) || depth <= 0f) continue;
+                // The normal points from the capsule into the other shape.
+                pos -= (Vector3)n * (depth + SkinWidth * 0.5f);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return pos;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Triform.Engine;
+
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

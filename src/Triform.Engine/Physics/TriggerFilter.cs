@@ -1,0 +1,18 @@
+using Jitter2.Collision;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Keeps triggers out of the solver: a pair with a trigger gets no contact and no push. Their
+/// overlaps are found after each step by <see cref="ContactTracker"/> instead.
+/// </summary>
+internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = world.ColliderOf(proxyA);
+        var b = world.ColliderOf(proxyB);
+        if (a is null || b is null) return true;
+        return !a.IsTrigger && !b.IsTrigger;
+    }
+}
