@@ -1,0 +1,183 @@
+namespace Triform.Kits.Vehicle;
+
+/// <summary>
+/// An AI driver for a <see cref="CarController"/> on the same object. It either drives the loop of
+/// a <see cref="WaypointContainer"/>, slowing for sharp corners, or chases a target. Three feeler
+/// rays at the front make it swerve round what stands in its way, and a car that is stuck backs
+/// off and tries again. The most recently enabled driver is <see cref="Instance"/>, which the
+/// game's mode switches reach.
+/// </summary>
+public sealed class AICarController : Component
+{
+    public const string PlayerTag = "Player";
+
+    public static AICarController? Instance { get; private set; }
+
+    public AIDriveMode Mode = AIDriveMode.Idle;
+
+    public WaypointContainer? Waypoints;
+
+    /// <summary>What the chase drives at; when empty, the object tagged "Player".</summary>
+    public Transform? Target;
+
+    public float CruiseSpeedKmh = 90f;
+    public float ChaseSpeedKmh = 150f;
+
+    /// <summary>How near a waypoint counts as reached, in metres.</summary>
+    public float ReachRadius = 9f;
+
+    /// <summary>Braking the driver plans corners with, in m/s² (well under what the car can do).</summary>
+    public float PlannedDeceleration = 7f;
+
+    public bool NitroWhenChasing = true;
+
+    public float FeelerLength = 18f;
+    public float FeelerAngle = 28f;
+
+    /// <summary>Where the feelers start, in the car's local space (ahead of its own collider).</summary>
+    public Vector3 FeelerOrigin = new(0f, 0.8f, 2.4f);
+
+    private const float StuckSeconds = 1.2f;
+    private const float BackOffSeconds = 1.3f;
+
+    private CarController _car = null!;
+    private float _stuckFor;
+    private float _backOffLeft;
+    private float _backOffSteer;
+
+    public int CurrentWaypoint { get; private set; }
+
+    /// <summary>Times the driver has come round to the first point of its loop again.</summary>
+    public int LapsCompleted { get; private set; }
+
+    public CarController Car => _car;
+
+    /// <summary>Drives the loop of <paramref name="container"/> (or of the current one), from the point nearest the car.</summary>
+    public void SetFollowWaypoints(WaypointContainer? container = null)
+    {
+        if (container is not null && container) Waypoints = container;
+        Mode = AIDriveMode.FollowWaypoints;
+        if (Waypoints is not null && Waypoints && Waypoints.Count > 0)
+            CurrentWaypoint = Waypoints.NearestIndex(Transform.Position);
+    }
+
+    /// <summary>Chases <paramref name="target"/> (or the current target, or the player).</summary>
+    public void SetChase(Transform? target = null)
+    {
+        if (target is not null) Target = target;
+        Mode = AIDriveMode.Chase;
+    }
+
+    public void Stop() => Mode = AIDriveMode.Idle;
+
+    protected override void Awake() => _car = GetComponent<CarController>() ?? GameObject.AddComponent<CarController>();
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (_car) _car.ReleaseInputs();
+    }
+
+    protected override void FixedUpdate()
+    {
+        var command = Mode switch
+        {
+            AIDriveMode.FollowWaypoints => FollowWaypoints(),
+            AIDriveMode.Chase => Chase(),
+            _ => new DriveCommand(0f, 0f, 0f),
+        };
+        command = Recover(command, Time.DeltaTime);
+        _car.Throttle = command.Throttle;
+        _car.Brake = command.Brake;
+        _car.Steer = command.Steer;
+        _car.Handbrake = false;
+        _car.Nitro = Mode == AIDriveMode.Chase && NitroWhenChasing && command.Throttle > 0.9f && MathF.Abs(command.Steer) < 0.3f;
+    }
+
+    private DriveCommand FollowWaypoints()
+    {
+        if (Waypoints is null || !Waypoints || Waypoints.Count == 0) return new DriveCommand(0f, 0.5f, 0f);
+        var position = Transform.Position;
+        var point = Waypoints.GetPoint(CurrentWaypoint);
+        if (Reached(position, point))
+        {
+            CurrentWaypoint = (CurrentWaypoint + 1) % Waypoints.Count;
+            if (CurrentWaypoint == 0) LapsCompleted++;
+            point = Waypoints.GetPoint(CurrentWaypoint);
+        }
+        var next = Waypoints.GetPoint(CurrentWaypoint + 1);
+        float turn = Vectors.Angle(Flat(point - position), Flat(next - point));
+        float cruise = CruiseSpeedKmh / CarController.KmhPerMetrePerSecond;
+        float corner = AIDriving.CornerSpeed(cruise, turn);
+        float wanted = MathF.Min(cruise, AIDriving.ApproachSpeed(corner, Flat(point - position).Length() - ReachRadius, PlannedDeceleration));
+        return Drive(point, wanted, ignore: null);
+    }
+
+    private DriveCommand Chase()
+    {
+        if (Target is null || !Target.GameObject || !Target.GameObject.ActiveInHierarchy)
+            Target = GameObject.FindWithTag(PlayerTag)?.Transform;
+        if (Target is null) return new DriveCommand(0f, 0.5f, 0f);
+        float wanted = ChaseSpeedKmh / CarController.KmhPerMetrePerSecond;
+        return Drive(Target.Position, wanted, Target.Root);
+    }
+
+    /// <summary>Steers for a point at a wanted speed, swerving round obstacles and slowing when far off heading.</summary>
+    private DriveCommand Drive(Vector3 point, float wanted, Transform? ignore)
+    {
+        float error = AIDriving.HeadingError(Transform.Position, Transform.Forward, point);
+        float steer = AIDriving.SteerToward(error);
+        // A car pointing well away from its goal turns tightly at low speed instead of running wide.
+        float offHeading = Mathf.InverseLerp(40f, 120f, MathF.Abs(error));
+        wanted = Mathf.Lerp(wanted, MathF.Min(wanted, AIDriving.MinimumCornerSpeed + 2f), offHeading);
+
+        float ahead = Feel(0f, ignore), left = Feel(-FeelerAngle, ignore), right = Feel(FeelerAngle, ignore);
+        if (ahead < FeelerLength)
+            wanted = MathF.Min(wanted, MathF.Max(AIDriving.MinimumCornerSpeed, wanted * ahead / FeelerLength));
+        steer = Mathf.Clamp(steer + AIDriving.Swerve(ahead, left, right, FeelerLength), -1f, 1f);
+
+        var (throttle, brake) = AIDriving.Pedals(_car.ForwardSpeed, wanted);
+        return new DriveCommand(throttle, brake, steer);
+    }
+
+    /// <summary>Backs off for a moment when the car has pushed against something without moving.</summary>
+    private DriveCommand Recover(DriveCommand command, float dt)
+    {
+        if (_backOffLeft > 0f)
+        {
+            _backOffLeft -= dt;
+            return new DriveCommand(0f, 1f, _backOffSteer);
+        }
+        bool pushing = command.Throttle > 0.3f && MathF.Abs(_car.ForwardSpeed) < 0.8f;
+        _stuckFor = pushing ? _stuckFor + dt : 0f;
+        if (_stuckFor < StuckSeconds) return command;
+        _stuckFor = 0f;
+        _backOffLeft = BackOffSeconds;
+        // Reversing with the wheel turned the other way points the nose toward the open side.
+        _backOffSteer = command.Steer >= 0f ? -1f : 1f;
+        return new DriveCommand(0f, 1f, _backOffSteer);
+    }
+
+    private bool Reached(Vector3 position, Vector3 point)
+    {
+        var to = Flat(point - position);
+        if (to.Length() < ReachRadius) return true;
+        // Overshot: the point is close and already behind the car.
+        return to.Length() < ReachRadius * 2f && Vector3.Dot(to, Flat(Transform.Forward)) < 0f;
+    }
+
+    /// <summary>Free distance along a feeler turned <paramref name="angle"/> degrees from the heading.</summary>
+    private float Feel(float angle, Transform? ignore)
+    {
+        var origin = Transform.TransformPoint(FeelerOrigin);
+        var direction = Vector3.Transform(Flat(Transform.Forward), Rotations.AngleAxis(angle, Vector3.UnitY));
+        if (!Physics.Raycast(origin, Vectors.NormalizedOrZero(direction), out var hit, FeelerLength)) return float.PositiveInfinity;
+        if (hit.Rigidbody == _car.Body) return float.PositiveInfinity;
+        if (ignore is not null && hit.Transform.IsChildOf(ignore)) return float.PositiveInfinity;
+        return hit.Distance;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
