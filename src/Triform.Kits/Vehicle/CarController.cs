@@ -83,12 +83,12 @@ public sealed class CarController : Component
     public NitroTank NitroTank => _nitro;
 
     /// <summary>Road speed in km/h, whatever the direction.</summary>
-    public float Speed { get; private set; }
+    public float Speed => _body.Velocity.Length() * KmhPerMetrePerSecond;
 
     /// <summary>Speed along the heading in m/s, negative when rolling backwards.</summary>
-    public float ForwardSpeed { get; private set; }
+    public float ForwardSpeed => Vector3.Dot(_body.Velocity, FlatForward);
 
-    public float EngineRPM => _gearbox.Rpm;
+    public float EngineRPM => _gearbox.RpmFor(ForwardSpeed);
 
     /// <summary>1 and up for the forward gears, −1 in reverse.</summary>
     public int CurrentGear => _gearbox.CurrentGear;
@@ -105,6 +105,8 @@ public sealed class CarController : Component
     public int WheelsOnGround { get; private set; }
 
     public Rigidbody Body => _body;
+
+    private Vector3 FlatForward => Vectors.NormalizedOrZero(Vectors.ProjectOnPlane(Transform.Forward, Vector3.UnitY));
 
     /// <summary>Steering lock in degrees at a road speed: full at walking pace, narrow at speed.</summary>
     public float SteerLimitAt(float speedKmh) =>
@@ -142,11 +144,6 @@ public sealed class CarController : Component
     {
         _body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         _body.CenterOfMass = CentreOfMass;
-        float halfTrack = TrackWidth / 2f, halfBase = Wheelbase / 2f;
-        _wheelMounts[0] = new Vector3(-halfTrack, WheelMountHeight, halfBase);
-        _wheelMounts[1] = new Vector3(halfTrack, WheelMountHeight, halfBase);
-        _wheelMounts[2] = new Vector3(-halfTrack, WheelMountHeight, -halfBase);
-        _wheelMounts[3] = new Vector3(halfTrack, WheelMountHeight, -halfBase);
     }
 
     protected override void CopyFrom(Component source, ICloneMap map)
@@ -162,14 +159,14 @@ public sealed class CarController : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        if (_body.CenterOfMass != CentreOfMass) _body.CenterOfMass = CentreOfMass;
+        PlaceWheelMounts();
         var up = Transform.Up;
         WheelsOnGround = Suspend(up, dt);
 
         var velocity = _body.Velocity;
-        var forward = Vectors.NormalizedOrZero(Vectors.ProjectOnPlane(Transform.Forward, Vector3.UnitY));
+        var forward = FlatForward;
         var right = Vector3.Cross(Vector3.UnitY, forward);
-        ForwardSpeed = Vector3.Dot(velocity, forward);
-        Speed = velocity.Length() * KmhPerMetrePerSecond;
 
         bool reversing = Brake > 0.05f && Throttle < 0.05f && ForwardSpeed < 1f;
         bool boosting = _nitro.Update(Nitro && Throttle > 0.05f && !reversing, dt);
@@ -219,6 +216,15 @@ public sealed class CarController : Component
         float resisted = MathF.Min(resist * dt, MathF.Abs(v));
         accel -= MathF.Sign(v) * resisted / dt;
         return accel;
+    }
+
+    private void PlaceWheelMounts()
+    {
+        float halfTrack = TrackWidth / 2f, halfBase = Wheelbase / 2f;
+        _wheelMounts[0] = new Vector3(-halfTrack, WheelMountHeight, halfBase);
+        _wheelMounts[1] = new Vector3(halfTrack, WheelMountHeight, halfBase);
+        _wheelMounts[2] = new Vector3(-halfTrack, WheelMountHeight, -halfBase);
+        _wheelMounts[3] = new Vector3(halfTrack, WheelMountHeight, -halfBase);
     }
 
     /// <summary>Pushes the body up at each wheel whose ray meets the ground; returns how many did.</summary>

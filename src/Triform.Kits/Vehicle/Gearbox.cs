@@ -30,6 +30,7 @@ public sealed class Gearbox
     public float ShiftPause = 0.35f;
 
     private float _sinceShift = float.PositiveInfinity;
+    private float _throttle;
 
     /// <summary>1 for first gear, up to the number of ratios; <see cref="Reverse"/> when backing up.</summary>
     public int CurrentGear { get; private set; } = 1;
@@ -39,8 +40,6 @@ public sealed class Gearbox
     /// <summary>True just after a shift, while the clutch is open and the drive is cut.</summary>
     public bool IsShifting => _sinceShift < 0.15f;
 
-    /// <summary>Engine revolutions per minute, from idle up to the red line.</summary>
-    public float Rpm { get; private set; }
 
     /// <summary>Overall ratio of a gear, engine turns per wheel turn.</summary>
     public float OverallRatio(int gear) =>
@@ -56,9 +55,9 @@ public sealed class Gearbox
     /// <summary>Road speed at which a gear reaches the red line, in m/s.</summary>
     public float TopSpeedOf(int gear) => RedlineRpm / OverallRatio(gear) / 60f * 2f * MathF.PI * WheelRadius;
 
-    /// <summary>Picks the gear for the speed along the car's heading and works out the revolutions.</summary>
+    /// <summary>Picks the gear for the speed along the car's heading.</summary>
     /// <param name="forwardSpeed">Speed along the car's heading in m/s, negative when rolling backwards.</param>
-    /// <param name="throttle">Pedal 0..1; a free-revving engine climbs above idle with it.</param>
+    /// <param name="throttle">Pedal 0..1; with the clutch slipping the engine revs above idle with it.</param>
     /// <param name="reversing">Whether the driver is backing up.</param>
     public void Update(float forwardSpeed, float throttle, bool reversing, float deltaTime)
     {
@@ -77,10 +76,16 @@ public sealed class Gearbox
             if (rpm > UpshiftRpm && CurrentGear < GearCount) Shift(CurrentGear + 1);
             else if (CurrentGear > 1 && rpm < DownshiftRpm && RpmAt(forwardSpeed, CurrentGear - 1) < UpshiftRpm * 0.9f) Shift(CurrentGear - 1);
         }
+        _throttle = Mathf.Clamp01(throttle);
+    }
+
+    /// <summary>Engine revolutions per minute at a road speed in the current gear, from idle up to the red line.</summary>
+    public float RpmFor(float forwardSpeed)
+    {
         float wheelRpm = RpmAt(forwardSpeed, CurrentGear);
         // At walking pace the clutch slips: the engine sits between idle and a light rev with the pedal.
-        float freeRpm = IdleRpm + Mathf.Clamp01(throttle) * 1200f;
-        Rpm = Mathf.Clamp(MathF.Max(wheelRpm, CurrentGear is 1 or Reverse ? freeRpm : IdleRpm), IdleRpm, RedlineRpm);
+        float freeRpm = IdleRpm + _throttle * 1200f;
+        return Mathf.Clamp(MathF.Max(wheelRpm, CurrentGear is 1 or Reverse ? freeRpm : IdleRpm), IdleRpm, RedlineRpm);
     }
 
     /// <summary>Takes the ratios and shift points of another gearbox (for copies of a car).</summary>
