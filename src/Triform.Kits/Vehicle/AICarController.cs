@@ -44,10 +44,11 @@ public sealed class AICarController : Component
     private float _stuckFor;
     private float _backOffLeft;
     private float _backOffSteer;
+    private int _reachedThisLap;
 
     public int CurrentWaypoint { get; private set; }
 
-    /// <summary>Times the driver has come round to the first point of its loop again.</summary>
+    /// <summary>Full rounds of the loop: every point reached once since the mode was set or the last lap.</summary>
     public int LapsCompleted { get; private set; }
 
     public CarController Car => _car;
@@ -59,6 +60,7 @@ public sealed class AICarController : Component
         Mode = AIDriveMode.FollowWaypoints;
         if (Waypoints is not null && Waypoints && Waypoints.Count > 0)
             CurrentWaypoint = Waypoints.NearestIndex(Transform.Position);
+        _reachedThisLap = 0;
     }
 
     /// <summary>Chases <paramref name="target"/> (or the current target, or the player).</summary>
@@ -104,7 +106,11 @@ public sealed class AICarController : Component
         if (Reached(position, point))
         {
             CurrentWaypoint = (CurrentWaypoint + 1) % Waypoints.Count;
-            if (CurrentWaypoint == 0) LapsCompleted++;
+            if (++_reachedThisLap >= Waypoints.Count)
+            {
+                LapsCompleted++;
+                _reachedThisLap = 0;
+            }
             point = Waypoints.GetPoint(CurrentWaypoint);
         }
         var next = Waypoints.GetPoint(CurrentWaypoint + 1);
