@@ -18,6 +18,9 @@ public sealed record GridRoadLayout
 
     public int LanesPerDirection { get; init; } = 2;
 
+    /// <summary>How far before the edge of a crossing the lanes stop, which gives turning cars room for a curve.</summary>
+    public float StopLineSetback { get; init; } = 3f;
+
     /// <summary>Drive on the right (true) or on the left.</summary>
     public bool RightHandTraffic { get; init; } = true;
 

@@ -41,6 +41,7 @@ public sealed class RoadGraph
     /// <summary>
     /// Adds the connectors of every crossing: straight on in the same lane, the kerb-side turn from
     /// the kerb lane, the far turn from the lane by the centre line, and a U-turn only where a road ends.
+    /// A car that wants a turn its lane does not make changes lanes on the way (see <see cref="RoadLane.Siblings"/>).
     /// </summary>
     public void ConnectCrossings(bool rightHandTraffic = true)
     {
@@ -66,12 +67,12 @@ public sealed class RoadGraph
         for (int i = 0; i < n; i++)
             for (int j = 0; j < n; j++)
                 nodes[i, j] = graph.AddCrossing(layout.CrossingPosition(i, j));
-        float half = layout.RoadWidth / 2f;
+        float stopLine = layout.RoadWidth / 2f + layout.StopLineSetback;
         for (int i = 0; i < n; i++)
             for (int j = 0; j < n; j++)
             {
-                if (i + 1 < n) graph.AddRoad(nodes[i, j], nodes[i + 1, j], layout.LanesPerDirection, layout.LaneWidth, half, layout.RightHandTraffic);
-                if (j + 1 < n) graph.AddRoad(nodes[i, j], nodes[i, j + 1], layout.LanesPerDirection, layout.LaneWidth, half, layout.RightHandTraffic);
+                if (i + 1 < n) graph.AddRoad(nodes[i, j], nodes[i + 1, j], layout.LanesPerDirection, layout.LaneWidth, stopLine, layout.RightHandTraffic);
+                if (j + 1 < n) graph.AddRoad(nodes[i, j], nodes[i, j + 1], layout.LanesPerDirection, layout.LaneWidth, stopLine, layout.RightHandTraffic);
             }
         graph.ConnectCrossings(layout.RightHandTraffic);
         return graph;
@@ -95,6 +96,7 @@ public sealed class RoadGraph
         var direction = Vector3.Normalize(to.Position - from.Position);
         var right = Vector3.Cross(Vector3.UnitY, direction);
         var side = rightHand ? right : -right;
+        var siblings = new RoadLane[lanes];
         for (int k = 0; k < lanes; k++)
         {
             var offset = side * (laneWidth * (k + 0.5f));
@@ -106,6 +108,8 @@ public sealed class RoadGraph
             from.Outgoing.Add(lane);
             to.Incoming.Add(lane);
             _roadLanes.Add(lane);
+            siblings[k] = lane;
+            lane.Siblings = siblings;
         }
     }
 

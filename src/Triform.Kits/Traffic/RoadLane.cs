@@ -49,6 +49,9 @@ public sealed class RoadLane
     /// <summary>For a connector, the lane it leaves; for a road lane, itself.</summary>
     public RoadLane? Entry { get; internal set; }
 
+    /// <summary>For a road lane, the lanes of the same road and direction, by <see cref="LaneIndex"/> (itself included).</summary>
+    public IReadOnlyList<RoadLane> Siblings { get; internal set; } = [];
+
     /// <summary>Lanes a car may take at the end of this one.</summary>
     public List<RoadLane> Next { get; } = new();
 

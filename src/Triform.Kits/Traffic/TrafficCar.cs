@@ -28,16 +28,27 @@ public sealed class TrafficCar : Component
 
     internal float CruiseSpeed { get; set; }
 
-    /// <summary>The world position of the car's lane point, kept so the pose can be written again after others move the parent.</summary>
+    /// <summary>The connector through a crossing the car holds a place in: it has been let in, or is driving through.</summary>
+    internal RoadLane? Reserved { get; set; }
+
+    /// <summary>Sideways offset left from a lane change, shrinking to nothing as the car moves over.</summary>
+    internal Vector3 Shift { get; set; }
+
+    /// <summary>The world pose last written, kept so it can be written again after others move the parent.</summary>
     internal Vector3 LanePosition { get; private set; }
 
     internal Quaternion LaneRotation { get; private set; } = Quaternion.Identity;
 
-    internal void Place()
+    /// <summary>Puts the car on its lane; <paramref name="sideways"/> (m/s) turns the nose toward the lane it is moving over to.</summary>
+    internal void Place(float sideways = 0f)
     {
         if (Lane is null) return;
-        LanePosition = Lane.PositionAt(Distance, out var direction);
-        LaneRotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        var point = Lane.PositionAt(Distance, out var direction);
+        LanePosition = point + Shift;
+        var heading = sideways > 0f && Speed > 0.5f
+            ? direction * Speed - Vectors.NormalizedOrZero(Shift) * sideways
+            : direction;
+        LaneRotation = Rotations.LookRotation(heading, Vector3.UnitY);
         Transform.SetPositionAndRotation(LanePosition, LaneRotation);
     }
 

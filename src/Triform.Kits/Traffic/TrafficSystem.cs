@@ -57,6 +57,13 @@ public sealed class TrafficSystem : Component
     /// <summary>Seconds a car waits at a crossing before the cars of other directions let it through.</summary>
     public float MaxWait = 4f;
 
+    /// <summary>Sideways speed of a lane change in m/s, and the road kept clear of lane changes after and before each crossing.</summary>
+    public float LaneChangeSpeed = 1.5f;
+    public float LaneChangeRoom = 15f;
+
+    /// <summary>Metres beyond its braking distance at which a car asks to be let into the next crossing.</summary>
+    public float ReserveAhead = 5f;
+
     public int MaxSpawnsPerStep = 3;
 
     private const int SlotsPerCrossing = 4;
@@ -152,7 +159,7 @@ public sealed class TrafficSystem : Component
 
     private void Remove(TrafficCar car)
     {
-        ExitCrossing(car);
+        Release(car);
         _cars.Remove(car);
         if (car.Lane is not null && car.Lane.Id < _byLane.Length) _byLane[car.Lane.Id].Remove(car);
         car.Lane = null;
@@ -188,7 +195,7 @@ public sealed class TrafficSystem : Component
         if (Vector3.Distance(car.LanePosition, player.Position) <= RecycleDistance) return;
         if (!IsHiddenSpot(car.LanePosition, player, viewer)) return;
         if (!TryFindSpot(player, viewer, player.Position, out var lane, out float distance)) return;
-        ExitCrossing(car);
+        Release(car);
         _byLane[car.Lane!.Id].Remove(car);
         Put(car, lane, distance);
     }
@@ -227,12 +234,52 @@ public sealed class TrafficSystem : Component
         car.Speed = car.CruiseSpeed * 0.7f;
         car.NextLane = PickNext(lane);
         car.WaitingSince = float.PositiveInfinity;
+        car.Shift = Vector3.Zero;
         _byLane[lane.Id].Add(car);
         car.Place();
     }
 
-    private static RoadLane? PickNext(RoadLane lane) =>
-        lane.Next.Count == 0 ? null : lane.Next[Random.Range(0, lane.Next.Count)];
+    /// <summary>
+    /// Draws where a car goes at the end of a lane. On a road any movement of the road's lanes may
+    /// be drawn; the car changes to the lane that makes it on the way.
+    /// </summary>
+    private static RoadLane? PickNext(RoadLane lane)
+    {
+        var lanes = lane.IsConnector || lane.Siblings.Count <= 1 ? [lane] : lane.Siblings;
+        int total = 0;
+        foreach (var l in lanes) total += l.Next.Count;
+        if (total == 0) return null;
+        int pick = Random.Range(0, total);
+        foreach (var l in lanes)
+        {
+            if (pick < l.Next.Count) return l.Next[pick];
+            pick -= l.Next.Count;
+        }
+        return null;
+    }
+
+    /// <summary>Moves the car over to the lane its next movement starts from, once the lane beside it is free.</summary>
+    private void ChangeLane(TrafficCar car, RoadLane target, float remaining)
+    {
+        if (remaining < LaneChangeRoom)
+        {
+            // Too late to move over: take a movement of the lane it is in.
+            Release(car);
+            var own = car.Lane!.Next;
+            car.NextLane = own.Count == 0 ? null : own[Random.Range(0, own.Count)];
+            return;
+        }
+        // Cars come off the crossing onto the start of the lane beside, unseen in its list until they do.
+        if (car.Distance < LaneChangeRoom) return;
+        float room = CarLength + StandstillGap;
+        foreach (var other in _byLane[target.Id])
+            if (MathF.Abs(other.Distance - car.Distance) < room) return;
+        var before = car.LanePosition;
+        _byLane[car.Lane!.Id].Remove(car);
+        _byLane[target.Id].Add(car);
+        car.Lane = target;
+        car.Shift = before - target.PositionAt(car.Distance, out _);
+    }
 
     private void SortLanes()
     {
@@ -256,28 +303,43 @@ public sealed class TrafficSystem : Component
         float wanted = lane.IsConnector && lane.Turn != TurnKind.Straight ? MathF.Min(car.CruiseSpeed, TurnSpeedKmh / 3.6f) : car.CruiseSpeed;
 
         var next = car.NextLane;
+        if (next is not null && !lane.IsConnector && next.Entry != lane)
+        {
+            ChangeLane(car, next.Entry!, remaining);
+            lane = car.Lane!;
+            next = car.NextLane;
+        }
         if (next is not null && next.IsConnector && next.Turn != TurnKind.Straight)
             wanted = MathF.Min(wanted, MathF.Sqrt(MathF.Pow(TurnSpeedKmh / 3.6f, 2f) + Braking * remaining));
 
         float gap = GapToLeader(car, remaining);
-        if (next is not null && next.IsConnector && !MayEnter(next, car))
+        if (next is not null && next.IsConnector && car.Reserved != next)
         {
             float stopGap = remaining - CarLength / 2f - 0.5f;
-            // A car that can no longer stop before the line goes on through.
-            if (stopGap > car.Speed * car.Speed / (2f * EmergencyBraking)) gap = MathF.Min(gap, stopGap);
-            if (remaining < CarLength && car.Speed < 0.5f) Wait(car, next, now);
+            if (!MayEnter(next, car))
+            {
+                gap = MathF.Min(gap, stopGap);
+                if (remaining < CarLength && car.Speed < 0.5f) Wait(car, next, now);
+            }
+            else if (stopGap < car.Speed * car.Speed / (2f * Braking) + ReserveAhead)
+            {
+                // Near enough to need the answer: hold a place in the crossing from here on.
+                Reserve(car, next);
+            }
         }
         float playerGap = GapToPlayer(car, player);
         car.StoppedForPlayer = playerGap < gap && car.Speed < 1f;
         gap = MathF.Min(gap, playerGap);
 
         float room = MathF.Max(0f, gap - StandstillGap);
-        wanted = MathF.Min(wanted, MathF.Min(MathF.Sqrt(2f * Braking * room), room / TimeGap));
+        wanted = room < 0.25f ? 0f : MathF.Min(wanted, MathF.Min(MathF.Sqrt(2f * Braking * room), room / TimeGap));
         car.Speed = wanted > car.Speed
             ? MathF.Min(wanted, car.Speed + Acceleration * dt)
             : MathF.Max(wanted, car.Speed - EmergencyBraking * dt);
         Advance(car, car.Speed * dt);
-        car.Place();
+        float sideways = car.Shift == Vector3.Zero ? 0f : LaneChangeSpeed;
+        car.Shift = Vectors.MoveTowards(car.Shift, Vector3.Zero, LaneChangeSpeed * dt);
+        car.Place(sideways);
     }
 
     /// <summary>Bumper gap to the next car on this lane or on the lanes the car will take next.</summary>
@@ -324,26 +386,35 @@ public sealed class TrafficSystem : Component
                 return;
             }
             float over = car.Distance - car.Lane.Length;
-            ExitCrossing(car);
+            if (car.Lane.IsConnector) Release(car);
             _byLane[car.Lane.Id].Remove(car);
             car.Lane = next;
             car.Distance = over;
             car.NextLane = PickNext(next);
             car.WaitingSince = float.PositiveInfinity;
             _byLane[next.Id].Add(car);
-            if (next.IsConnector) _inCrossing[Slot(next)]++;
+            if (next.IsConnector && car.Reserved != next) Reserve(car, next);
         }
     }
 
-    private void ExitCrossing(TrafficCar car)
+    private void Reserve(TrafficCar car, RoadLane connector)
     {
-        if (car.Lane is { IsConnector: true } lane && lane.Id < _byLane.Length) _inCrossing[Slot(lane)]--;
+        Release(car);
+        car.Reserved = connector;
+        _inCrossing[Slot(connector)]++;
+    }
+
+    private void Release(TrafficCar car)
+    {
+        if (car.Reserved is { } connector && connector.Id < _byLane.Length && _graph!.Lanes[connector.Id] == connector)
+            _inCrossing[Slot(connector)]--;
+        car.Reserved = null;
     }
 
     /// <summary>
     /// Whether a car may drive into a crossing by <paramref name="connector"/>: no car of another
-    /// movement is in it (the other axis, or its own axis turning across its path), and no car of
-    /// such a movement has waited much longer for its turn.
+    /// movement holds a place in it (the other axis, or its own axis turning across its path), and
+    /// no car of such a movement has waited much longer for its turn.
     /// </summary>
     private bool MayEnter(RoadLane connector, TrafficCar car)
     {
