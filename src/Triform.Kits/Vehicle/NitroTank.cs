@@ -46,6 +46,11 @@ public sealed class NitroTank
             Level = MathF.Max(0f, Level - DrainPerSecond * deltaTime);
             _sinceBoost = 0f;
         }
+        else if (wanted)
+        {
+            // An empty bottle with the button still held waits for the driver to let go.
+            _sinceBoost = 0f;
+        }
         else
         {
             _sinceBoost += deltaTime;
