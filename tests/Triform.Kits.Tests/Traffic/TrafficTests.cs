@@ -140,7 +140,7 @@ public sealed class TrafficTests : KitsTest
     {
         var traffic = Traffic(20);
         StepSeconds(1f);
-        var car = traffic.Cars.First(c => !c.Lane!.IsConnector && c.Lane.Length - c.Distance > 45f);
+        var car = traffic.Cars.First(c => !c.Lane!.IsConnector && c.Lane.Length - c.Distance > 45f && c.NextLane!.Entry == c.Lane);
         var lane = car.Lane!;
         var spot = lane.PositionAt(car.Distance + 25f, out var direction);
         var player = Player(spot, Rotations.ToEuler(Rotations.LookRotation(direction)).Y);
