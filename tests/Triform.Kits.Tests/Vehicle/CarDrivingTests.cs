@@ -130,6 +130,39 @@ public sealed class CarDrivingTests : KitsTest
         Assert.True(car.Transform.Up.Y > 0.8f, "the crash should not flip the car");
     }
 
+    [Fact]
+    public void Half_a_minute_of_wild_steering_at_speed_never_tips_the_car_over()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        car.Throttle = 1f;
+        float minUp = 1f;
+        int airborne = 0;
+        for (int i = 0; i < 50 * 30; i++)
+        {
+            if (i % 40 == 0) car.Steer = Random.Range(-1f, 1f);
+            car.Handbrake = i % 200 > 170;
+            Step();
+            minUp = MathF.Min(minUp, car.Transform.Up.Y);
+            if (car.WheelsOnGround == 0) airborne++;
+        }
+        Assert.True(minUp > 0.9f, $"the car leaned to up.y = {minUp}");
+        Assert.Equal(0, airborne);
+        Assert.InRange(car.Transform.Position.Y, -0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void The_car_climbs_a_kerb_and_drives_on()
+    {
+        Ground();
+        Wall(new Vector3(0f, 0.075f, 40f + 500f), new Vector3(40f, 0.15f, 1000f));
+        var car = Car(Vector3.Zero);
+        car.Throttle = 0.5f;
+        StepSeconds(10f);
+        Assert.True(car.Transform.Position.Z > 60f, $"the car stuck at the kerb: z = {car.Transform.Position.Z}");
+        Assert.InRange(car.Transform.Position.Y, 0.05f, 0.3f);
+    }
+
     private static float SlipAngle(CarController car)
     {
         var v = car.Body.Velocity with { Y = 0f };
