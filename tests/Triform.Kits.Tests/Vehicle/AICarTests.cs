@@ -99,6 +99,20 @@ public sealed class AICarTests : KitsTest
     }
 
     [Fact]
+    public void A_car_with_its_nose_against_a_wall_backs_off_and_finds_a_way_round()
+    {
+        Ground();
+        Wall(new Vector3(0f, 2f, 4f), new Vector3(24f, 4f, 2f));
+        var ai = Driver(Vector3.Zero);
+        ai.CruiseSpeedKmh = 40f;
+        ai.SetFollowWaypoints(Loop(new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 200f)));
+        float reversed = StepUntil(() => ai.Car.ForwardSpeed < -1f, 10f);
+        Assert.True(reversed < 10f, "the stuck car should back off");
+        float reached = StepUntil(() => ai.CurrentWaypoint == 1, 40f);
+        Assert.True(reached < 40f, $"the car never got round the wall; it is at {ai.Transform.Position}");
+    }
+
+    [Fact]
     public void The_latest_enabled_driver_is_the_instance_the_game_switches()
     {
         Ground();
