@@ -9,6 +9,9 @@ public sealed class TrafficCar : Component
     /// <summary>Speed the car cruises at on an open road, in km/h; 0 lets the traffic system choose.</summary>
     public float CruiseSpeedKmh;
 
+    /// <summary>The bodywork the traffic repaints on each copy; when empty, the renderer on the car's own object.</summary>
+    public MeshRenderer? Body;
+
     public RoadLane? Lane { get; internal set; }
 
     /// <summary>Metres along <see cref="Lane"/>.</summary>

@@ -21,8 +21,16 @@ public sealed class TrafficSystem : Component
     /// <summary>How many cars the traffic keeps on the roads.</summary>
     public int Density = 30;
 
-    /// <summary>Where the player looks from (the main camera); when empty, the player itself.</summary>
+    /// <summary>Where the player looks from; when empty, the main camera, or else the player itself.</summary>
     public Transform? Viewer;
+
+    /// <summary>Paints the copies are given, one drawn for each new car.</summary>
+    public Color[] Paints =
+    [
+        new(0.78f, 0.10f, 0.10f), new(0.95f, 0.95f, 0.93f), new(0.08f, 0.09f, 0.10f), new(0.55f, 0.57f, 0.60f),
+        new(0.10f, 0.25f, 0.62f), new(0.95f, 0.75f, 0.10f), new(0.12f, 0.45f, 0.22f), new(0.85f, 0.42f, 0.08f),
+        new(0.35f, 0.12f, 0.40f), new(0.62f, 0.78f, 0.88f),
+    ];
 
     /// <summary>No car appears nearer the player than this, in metres.</summary>
     public float SpawnClearRadius = 45f;
@@ -102,7 +110,7 @@ public sealed class TrafficSystem : Component
         Prune();
         if (!_container.GameObject.ActiveInHierarchy) return;
         var player = GameObject.FindWithTag(PlayerTag)?.Transform;
-        var viewer = Viewer is not null && Viewer.GameObject ? Viewer : player;
+        var viewer = Viewer is not null && Viewer.GameObject ? Viewer : Camera.Main?.Transform ?? player;
         KeepDensity(player, viewer);
         Recycle(player, viewer);
         SortLanes();
@@ -222,9 +230,18 @@ public sealed class TrafficSystem : Component
         var copy = Instantiate(CarTemplate!, spot, Rotations.LookRotation(direction, Vector3.UnitY), _container);
         copy.SetActive(true);
         var car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent<TrafficCar>();
+        Paint(car);
         car.CruiseSpeed = (car.CruiseSpeedKmh > 0f ? car.CruiseSpeedKmh : Random.Range(MinCruiseSpeedKmh, MaxCruiseSpeedKmh)) / 3.6f;
         _cars.Add(car);
         Put(car, lane, distance);
+    }
+
+    /// <summary>Gives a new car a paint of its own, so the streets do not fill with one colour.</summary>
+    private void Paint(TrafficCar car)
+    {
+        if (Paints.Length == 0) return;
+        var body = car.Body is not null && car.Body ? car.Body : car.GetComponent<MeshRenderer>();
+        if (body is not null) body.Color = Paints[Random.Range(0, Paints.Length)];
     }
 
     private void Put(TrafficCar car, RoadLane lane, float distance)

@@ -3,8 +3,8 @@ namespace Triform.Kits.Vehicle;
 /// <summary>
 /// The driver's controls of a car: keyboard (W/S or the arrow keys, A/D, Space for the handbrake,
 /// Left Ctrl for nitro), gamepad (right trigger, left trigger, left stick, South or West for nitro,
-/// East for the handbrake) and the on-screen buttons, whose widgets report presses through
-/// <see cref="SetOnScreen"/>. The strongest source wins. Switching the object off lets go of
+/// East for the handbrake) and the on-screen buttons, held while the pointer presses them (or
+/// reported by other widgets through <see cref="SetOnScreen"/>). The strongest source wins. Switching the object off lets go of
 /// everything, so the car coasts to a stop.
 /// </summary>
 public sealed class CarControls : Component
@@ -18,6 +18,14 @@ public sealed class CarControls : Component
     /// <summary>How fast digital steering swings back to straight, per second.</summary>
     public float SteerReturnSpeed = 6f;
 
+    /// <summary>On-screen buttons of the control set, held while the pointer presses them; any may be empty.</summary>
+    public Button? SteerLeftButton;
+    public Button? SteerRightButton;
+    public Button? AccelerateButton;
+    public Button? BrakeButton;
+    public Button? NitroButton;
+    public Button? HandbrakeButton;
+
     private const float TriggerDeadZone = 0.05f;
     private const float StickDeadZone = 0.15f;
 
@@ -27,7 +35,20 @@ public sealed class CarControls : Component
     /// <summary>Presses or releases an on-screen button; the widget calls it on pointer down and up.</summary>
     public void SetOnScreen(OnScreenControl control, bool held) => _onScreen[(int)control] = held;
 
-    public bool IsHeld(OnScreenControl control) => _onScreen[(int)control];
+    /// <summary>Whether an on-screen control is held, through <see cref="SetOnScreen"/> or its button.</summary>
+    public bool IsHeld(OnScreenControl control) => _onScreen[(int)control] || Pressed(ButtonFor(control));
+
+    private Button? ButtonFor(OnScreenControl control) => control switch
+    {
+        OnScreenControl.SteerLeft => SteerLeftButton,
+        OnScreenControl.SteerRight => SteerRightButton,
+        OnScreenControl.Accelerate => AccelerateButton,
+        OnScreenControl.Brake => BrakeButton,
+        OnScreenControl.Nitro => NitroButton,
+        _ => HandbrakeButton,
+    };
+
+    private static bool Pressed(Button? button) => button is not null && button && button.IsActiveAndEnabled && button.State == ButtonState.Pressed;
 
     protected override void Awake() => Car ??= GetComponent<CarController>() ?? GetComponentInParent<CarController>();
 

@@ -54,6 +54,18 @@ public sealed class TrafficTests : KitsTest
     }
 
     [Fact]
+    public void Copies_get_paints_of_their_own()
+    {
+        _template.AddComponent<MeshRenderer>().Color = Color.Magenta;
+        var traffic = Traffic(30);
+        StepSeconds(1f);
+        var paints = traffic.Cars.Select(c => c.GetComponent<MeshRenderer>()!.Color).ToList();
+        Assert.True(paints.Distinct().Count() >= 5, $"only {paints.Distinct().Count()} colours");
+        Assert.All(paints, paint => Assert.Contains(paint, traffic.Paints));
+        Assert.Equal(Color.Magenta, _template.GetComponent<MeshRenderer>()!.Color);
+    }
+
+    [Fact]
     public void Default_density_is_thirty()
     {
         var traffic = new GameObject("I_T_S").AddComponent<TrafficSystem>();
@@ -79,14 +91,25 @@ public sealed class TrafficTests : KitsTest
         Assert.Equal(30, traffic.Container.ChildCount);
     }
 
-    [Fact]
-    public void Never_puts_a_new_car_near_the_player_or_in_front_of_the_viewer()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Never_puts_a_new_car_near_the_player_or_in_front_of_the_viewer(bool mainCamera)
     {
-        var player = Player(new Vector3(0f, 0f, -40f));
+        // The player faces away from the camera, so only the camera's cone keeps the view clear.
+        var player = Player(new Vector3(0f, 0f, -40f), yaw: 180f);
         var camera = new GameObject("camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 6f, -52f), Rotations.Euler(10f, 0f, 0f));
         var traffic = Traffic(40);
-        traffic.Viewer = camera.Transform;
+        if (mainCamera)
+        {
+            camera.Tag = Camera.MainCameraTag;
+            camera.AddComponent<Camera>();
+        }
+        else
+        {
+            traffic.Viewer = camera.Transform;
+        }
         var known = new HashSet<TrafficCar>();
         for (int frame = 0; frame < 600; frame++)
         {

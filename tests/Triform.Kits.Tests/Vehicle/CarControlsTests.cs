@@ -62,6 +62,23 @@ public sealed class CarControlsTests : KitsTest
     }
 
     [Fact]
+    public void An_on_screen_button_pressed_with_the_pointer_is_held_until_released()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        // At the default 1280×720 window a canvas unit is a pixel: the button covers x 1100..1260, y 520..700.
+        _controls.AccelerateButton = UIFactory.CreateButton(canvas.Transform, "Accelerate", UILayout.At(Anchors.BottomRight, new Vector2(-100f, 110f), new Vector2(160f, 180f)), "GO");
+        Step();
+        Input.PointerPosition = new Vector2(1180f, 610f);
+        Input.Press(MouseButton.Left);
+        StepSeconds(2f);
+        Assert.Equal(1f, _car.Throttle);
+        Assert.True(_car.Speed > 20f);
+        Input.Release(MouseButton.Left);
+        Step(2);
+        Assert.Equal(0f, _car.Throttle);
+    }
+
+    [Fact]
     public void Keyboard_steering_swings_over_gradually_instead_of_snapping()
     {
         Input.Press(Key.A);
