@@ -146,6 +146,13 @@ public sealed class CarController : Component
         _body.CenterOfMass = CentreOfMass;
     }
 
+    /// <summary>A car switched back on (the hero turning into the car again) starts at rest where it was put.</summary>
+    protected override void OnEnable()
+    {
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+    }
+
     protected override void CopyFrom(Component source, ICloneMap map)
     {
         var car = (CarController)source;

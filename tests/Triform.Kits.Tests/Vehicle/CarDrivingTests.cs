@@ -163,6 +163,24 @@ public sealed class CarDrivingTests : KitsTest
         Assert.InRange(car.Transform.Position.Y, 0.05f, 0.3f);
     }
 
+    [Fact]
+    public void A_car_switched_off_at_speed_and_back_on_elsewhere_starts_at_rest()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        car.Throttle = 1f;
+        StepSeconds(5f);
+        car.Throttle = 0f;
+        car.GameObject.SetActive(false);
+        StepSeconds(1f);
+        car.Transform.SetPositionAndRotation(new Vector3(50f, 5f, 0f), Quaternion.Identity);
+        car.GameObject.SetActive(true);
+        StepSeconds(3f);
+        Assert.True(car.Speed < 1f, $"the car rolls at {car.Speed} km/h");
+        Assert.InRange(car.Transform.Position.X, 49f, 51f);
+        Assert.InRange(car.Transform.Position.Y, -0.2f, 0.3f);
+    }
+
     private static float SlipAngle(CarController car)
     {
         var v = car.Body.Velocity with { Y = 0f };
