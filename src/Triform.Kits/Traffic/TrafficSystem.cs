@@ -74,15 +74,11 @@ public sealed class TrafficSystem : Component
 
     public int MaxSpawnsPerStep = 3;
 
-    private const int SlotsPerCrossing = 4;
-
     private readonly List<TrafficCar> _cars = new();
     private Transform _container = null!;
     private RoadGraph? _graph;
     private List<TrafficCar>[] _byLane = [];
-    private int[] _inCrossing = [];
-    private float[] _waitStart = [];
-    private float[] _waitStartNext = [];
+    private CrossingRules _crossings = new(0);
     private int _containerVersion = -1;
     private int _recycleCursor;
 
@@ -116,9 +112,10 @@ public sealed class TrafficSystem : Component
         SortLanes();
         float dt = Time.DeltaTime;
         float now = Time.TimeSinceStart;
-        Array.Fill(_waitStartNext, float.PositiveInfinity);
+        _crossings.MaxWait = MaxWait;
+        _crossings.BeginStep();
         foreach (var car in _cars) Drive(car, player, dt, now);
-        (_waitStart, _waitStartNext) = (_waitStartNext, _waitStart);
+        _crossings.EndStep();
         _containerVersion = _container.Version;
     }
 
@@ -143,14 +140,16 @@ public sealed class TrafficSystem : Component
 
     private void Adopt(RoadGraph graph)
     {
-        foreach (var car in _cars.ToArray()) Remove(car);
+        // Cars of an earlier road graph have no lanes on this one.
+        foreach (var car in _cars.ToArray())
+        {
+            Remove(car);
+            if (car) Destroy(car.GameObject);
+        }
         _graph = graph;
         _byLane = new List<TrafficCar>[graph.Lanes.Count];
         for (int i = 0; i < _byLane.Length; i++) _byLane[i] = new List<TrafficCar>(4);
-        _inCrossing = new int[graph.Nodes.Count * SlotsPerCrossing];
-        _waitStart = new float[_inCrossing.Length];
-        _waitStartNext = new float[_inCrossing.Length];
-        Array.Fill(_waitStart, float.PositiveInfinity);
+        _crossings = new CrossingRules(graph.Nodes.Count);
     }
 
     /// <summary>Forgets cars that were switched off or destroyed; switched-off ones are cleared away.</summary>
@@ -167,7 +166,7 @@ public sealed class TrafficSystem : Component
 
     private void Remove(TrafficCar car)
     {
-        Release(car);
+        _crossings.Release(car);
         _cars.Remove(car);
         if (car.Lane is not null && car.Lane.Id < _byLane.Length) _byLane[car.Lane.Id].Remove(car);
         car.Lane = null;
@@ -203,7 +202,7 @@ public sealed class TrafficSystem : Component
         if (Vector3.Distance(car.LanePosition, player.Position) <= RecycleDistance) return;
         if (!IsHiddenSpot(car.LanePosition, player, viewer)) return;
         if (!TryFindSpot(player, viewer, player.Position, out var lane, out float distance)) return;
-        Release(car);
+        _crossings.Release(car);
         _byLane[car.Lane!.Id].Remove(car);
         Put(car, lane, distance);
     }
@@ -281,7 +280,7 @@ public sealed class TrafficSystem : Component
         if (remaining < LaneChangeRoom)
         {
             // Too late to move over: take a movement of the lane it is in.
-            Release(car);
+            _crossings.Release(car);
             var own = car.Lane!.Next;
             car.NextLane = own.Count == 0 ? null : own[Random.Range(0, own.Count)];
             return;
@@ -333,15 +332,15 @@ public sealed class TrafficSystem : Component
         if (next is not null && next.IsConnector && car.Reserved != next)
         {
             float stopGap = remaining - CarLength / 2f - 0.5f;
-            if (!MayEnter(next, car))
+            if (!_crossings.MayEnter(next, car, now))
             {
                 gap = MathF.Min(gap, stopGap);
-                if (remaining < CarLength && car.Speed < 0.5f) Wait(car, next, now);
+                if (remaining < CarLength && car.Speed < 0.5f) _crossings.Wait(car, next, now);
             }
             else if (stopGap < car.Speed * car.Speed / (2f * Braking) + ReserveAhead)
             {
                 // Near enough to need the answer: hold a place in the crossing from here on.
-                Reserve(car, next);
+                _crossings.Reserve(car, next);
             }
         }
         float playerGap = GapToPlayer(car, player);
@@ -403,59 +402,14 @@ public sealed class TrafficSystem : Component
                 return;
             }
             float over = car.Distance - car.Lane.Length;
-            if (car.Lane.IsConnector) Release(car);
+            if (car.Lane.IsConnector) _crossings.Release(car);
             _byLane[car.Lane.Id].Remove(car);
             car.Lane = next;
             car.Distance = over;
             car.NextLane = PickNext(next);
             car.WaitingSince = float.PositiveInfinity;
             _byLane[next.Id].Add(car);
-            if (next.IsConnector && car.Reserved != next) Reserve(car, next);
+            if (next.IsConnector && car.Reserved != next) _crossings.Reserve(car, next);
         }
     }
-
-    private void Reserve(TrafficCar car, RoadLane connector)
-    {
-        Release(car);
-        car.Reserved = connector;
-        _inCrossing[Slot(connector)]++;
-    }
-
-    private void Release(TrafficCar car)
-    {
-        if (car.Reserved is { } connector && connector.Id < _byLane.Length && _graph!.Lanes[connector.Id] == connector)
-            _inCrossing[Slot(connector)]--;
-        car.Reserved = null;
-    }
-
-    /// <summary>
-    /// Whether a car may drive into a crossing by <paramref name="connector"/>: no car of another
-    /// movement holds a place in it (the other axis, or its own axis turning across its path), and
-    /// no car of such a movement has waited much longer for its turn.
-    /// </summary>
-    private bool MayEnter(RoadLane connector, TrafficCar car)
-    {
-        int node = connector.From!.Id * SlotsPerCrossing;
-        int mine = Slot(connector) - node;
-        float patience = Time.TimeSinceStart - MaxWait;
-        for (int slot = 0; slot < SlotsPerCrossing; slot++)
-        {
-            if (slot == mine) continue;
-            if (_inCrossing[node + slot] > 0) return false;
-            float other = _waitStart[node + slot];
-            if (other < patience && other < car.WaitingSince) return false;
-        }
-        return true;
-    }
-
-    private void Wait(TrafficCar car, RoadLane connector, float now)
-    {
-        if (float.IsPositiveInfinity(car.WaitingSince)) car.WaitingSince = now;
-        int slot = Slot(connector);
-        _waitStartNext[slot] = MathF.Min(_waitStartNext[slot], car.WaitingSince);
-    }
-
-    // Slots of a crossing: axis × (keeps to its side, or cuts across the oncoming lanes).
-    private static int Slot(RoadLane connector) =>
-        connector.From!.Id * SlotsPerCrossing + connector.ApproachAxis * 2 + (connector.CrossesOncoming ? 1 : 0);
 }
