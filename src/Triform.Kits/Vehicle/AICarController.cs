@@ -127,7 +127,7 @@ public sealed class AICarController : Component
             Target = GameObject.FindWithTag(PlayerTag)?.Transform;
         if (Target is null) return new DriveCommand(0f, 0.5f, 0f);
         float wanted = ChaseSpeedKmh / CarController.KmhPerMetrePerSecond;
-        return Drive(Target.Position, wanted, Target.Root);
+        return Drive(Lead(Target), wanted, Target);
     }
 
     /// <summary>Steers for a point at a wanted speed, swerving round obstacles and slowing when far off heading.</summary>
@@ -146,6 +146,16 @@ public sealed class AICarController : Component
 
         var (throttle, brake) = AIDriving.Pedals(_car.ForwardSpeed, wanted);
         return new DriveCommand(throttle, brake, steer);
+    }
+
+    /// <summary>Where a moving target will be by the time the car gets there (at most a second and a half ahead).</summary>
+    private Vector3 Lead(Transform target)
+    {
+        var body = target.GameObject.GetComponent<Rigidbody>();
+        if (body is null) return target.Position;
+        float closing = MathF.Max(10f, _car.ForwardSpeed);
+        float seconds = MathF.Min(1.5f, Vector3.Distance(target.Position, Transform.Position) / closing);
+        return target.Position + Flat(body.Velocity) * seconds;
     }
 
     /// <summary>Backs off for a moment when the car has pushed against something without moving.</summary>

@@ -74,6 +74,18 @@ public sealed class AICarTests : KitsTest
     }
 
     [Fact]
+    public void Chase_catches_a_car_driving_away()
+    {
+        Ground();
+        var runner = Car(new Vector3(30f, 0f, 40f), 90f, "runner");
+        runner.Throttle = 0.25f;
+        var ai = Driver(Vector3.Zero);
+        ai.SetChase(runner.Transform);
+        float caught = StepUntil(() => Vector3.Distance(ai.Transform.Position, runner.Transform.Position) < 7f, 40f);
+        Assert.True(caught < 30f, $"the chaser is still {Vector3.Distance(ai.Transform.Position, runner.Transform.Position)} m behind at {runner.Speed} km/h");
+    }
+
+    [Fact]
     public void Chase_without_a_target_hunts_the_player()
     {
         Ground();
