@@ -40,6 +40,7 @@ public sealed class TrafficTests : KitsTest
         StepSeconds(1f);
         var container = traffic.Transform.Find(TrafficSystem.ContainerName);
         Assert.NotNull(container);
+        Assert.Same(container.GameObject, GameObject.Find(TrafficSystem.ContainerName));
         Assert.Equal(30, traffic.Cars.Count);
         Assert.Equal(30, container.ChildCount);
         Assert.All(traffic.Cars, car =>
