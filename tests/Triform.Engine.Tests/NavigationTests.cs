@@ -78,15 +78,16 @@ public sealed class NavigationTests : RuntimeTest
             (new Vector3(34f, 0f, -5f), new Vector3(35f, 3f, 5f)),
         ];
         var agent = MakeAgent(Vector3.Zero, pen);
-        agent.SetDestination(new Vector3(30f, 0f, 0f));
+        agent.SetDestination(new Vector3(31.2f, 0f, 0.2f));
         Assert.True(agent.IsPathPartial);
 
         StepSeconds(20f);
-        // The destination's cell is (30.5, 0.5); the walls grown by the agent radius block up to z = 5.5
-        // in the north, so the nearest free cell outside is (30.5, 6.5), 6 cells away (west and south: 7).
+        // The destination's cell is (31.5, 0.5). Grown by the agent radius the walls block cell centres
+        // up to x = 35.5 in the east and z = 5.5 in the north, so the nearest free cell outside is
+        // (36.5, 0.5), 5 cells away (north: 6, west and south: 7 and more).
         var end = agent.Transform.Position;
-        Assert.Equal(30.5f, end.X, 2);
-        Assert.Equal(6.5f, end.Z, 2);
+        Assert.Equal(36.5f, end.X, 2);
+        Assert.Equal(0.5f, end.Z, 2);
         Assert.False(agent.HasPath);
     }
 
@@ -139,5 +140,78 @@ public sealed class NavigationTests : RuntimeTest
         navigation.TryPlan(Vector3.Zero, new Vector3(0f, 0f, 20f), path);
         Assert.True(navigation.GridVersion > version);
         Assert.True(path.Corners.Count > 2, "the new scene's wall should bend the path");
+    }
+}
+
+public sealed class GridPathfinderTests
+{
+    [Theory]
+    [InlineData(1, 0.25f)]
+    [InlineData(2, 0.35f)]
+    [InlineData(3, 0.45f)]
+    public void Paths_are_valid_and_no_longer_than_the_shortest_grid_path(int seed, float fill)
+    {
+        // Random blocked cells; a reference Dijkstra with the same steps gives the shortest grid path.
+        var random = new SeededRandomSource(seed);
+        var grid = new NavigationGrid(Vector3.Zero, 40, 30);
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+                if (random.NextFloat() < fill) grid.SetWalkable(x, z, false);
+
+        var pathfinder = new GridPathfinder(grid);
+        var path = new NavigationPath();
+        for (int trip = 0; trip < 40; trip++)
+        {
+            var (sx, sz) = RandomFreeCell(grid, random);
+            var (gx, gz) = RandomFreeCell(grid, random);
+            var from = grid.CellCenter(sx, sz);
+            var to = grid.CellCenter(gx, gz);
+            Assert.True(pathfinder.FindPath(from, to, path));
+
+            float shortest = ShortestGridPath(grid, (sx, sz), (gx, gz));
+            Assert.Equal(float.IsPositiveInfinity(shortest), path.IsPartial);
+            for (int i = 1; i < path.Corners.Count; i++)
+                Assert.True(grid.HasLineOfSight(path.Corners[i - 1], path.Corners[i]), $"trip {trip}: segment {i} crosses a blocked cell");
+            if (!path.IsPartial)
+            {
+                Assert.Equal(to, path.End);
+                Assert.True(path.Length <= shortest + 1e-3f, $"trip {trip}: path {path.Length} longer than the shortest {shortest}");
+            }
+        }
+    }
+
+    private static (int X, int Z) RandomFreeCell(NavigationGrid grid, IRandomSource random)
+    {
+        while (true)
+        {
+            int x = random.Next(0, grid.Width), z = random.Next(0, grid.Depth);
+            if (grid.IsWalkable(x, z)) return (x, z);
+        }
+    }
+
+    private static float ShortestGridPath(NavigationGrid grid, (int X, int Z) from, (int X, int Z) to)
+    {
+        var cost = new Dictionary<(int, int), float> { [from] = 0f };
+        var queue = new PriorityQueue<(int X, int Z), float>();
+        queue.Enqueue(from, 0f);
+        while (queue.TryDequeue(out var cell, out float c))
+        {
+            if (c > cost[cell]) continue;
+            if (cell == to) return c;
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if ((dx, dz) == (0, 0) || !grid.IsWalkable(cell.X + dx, cell.Z + dz)) continue;
+                    if (dx != 0 && dz != 0 && (!grid.IsWalkable(cell.X + dx, cell.Z) || !grid.IsWalkable(cell.X, cell.Z + dz))) continue;
+                    var next = (cell.X + dx, cell.Z + dz);
+                    float nc = c + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
+                    if (cost.TryGetValue(next, out float old) && old <= nc) continue;
+                    cost[next] = nc;
+                    queue.Enqueue(next, nc);
+                }
+            }
+        }
+        return float.PositiveInfinity;
     }
 }

@@ -16,6 +16,8 @@ public sealed class NavigationGrid
     /// <summary>Obstacles whose bottom is at least this far above the ground are walked under.</summary>
     public const float DefaultAgentHeight = 2f;
 
+    // Row-major flags with a ring of blocked cells around the grid, so that a search can step to a
+    // neighbour by index without checking the border.
     private readonly bool[] _blocked;
 
     /// <summary>An open grid of <paramref name="width"/> × <paramref name="depth"/> cells whose corner cell starts at <paramref name="origin"/>.</summary>
@@ -28,7 +30,9 @@ public sealed class NavigationGrid
         Width = width;
         Depth = depth;
         CellSize = cellSize;
-        _blocked = new bool[width * depth];
+        _blocked = new bool[(width + 2) * (depth + 2)];
+        Array.Fill(_blocked, true);
+        for (int z = 0; z < depth; z++) Array.Fill(_blocked, false, Index(0, z), width);
     }
 
     /// <summary>The minimum corner of the grid; its Y is the ground height.</summary>
@@ -42,7 +46,16 @@ public sealed class NavigationGrid
 
     public float CellSize { get; }
 
-    public int CellCount => _blocked.Length;
+    public int CellCount => Width * Depth;
+
+    /// <summary>Cells from one row of the padded flags to the next.</summary>
+    internal int Stride => Width + 2;
+
+    /// <summary>The padded flags: true for blocked.</summary>
+    internal bool[] Blocked => _blocked;
+
+    /// <summary>Index of a cell in the padded flags.</summary>
+    internal int Index(int x, int z) => (z + 1) * (Width + 2) + x + 1;
 
     /// <summary>
     /// A grid over the XZ rectangle from <paramref name="areaMin"/> to <paramref name="areaMax"/> (their Y
@@ -77,12 +90,13 @@ public sealed class NavigationGrid
         int z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - margin - Origin.Z) / CellSize - 0.5f));
         int z1 = Math.Min(Depth - 1, (int)MathF.Floor((max.Z + margin - Origin.Z) / CellSize - 0.5f));
         for (int z = z0; z <= z1; z++)
-            Array.Fill(_blocked, true, z * Width + x0, Math.Max(0, x1 - x0 + 1));
+            Array.Fill(_blocked, true, Index(x0, z), Math.Max(0, x1 - x0 + 1));
+        Version++;
     }
 
     public bool Contains(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
-    public bool IsWalkable(int x, int z) => Contains(x, z) && !_blocked[z * Width + x];
+    public bool IsWalkable(int x, int z) => Contains(x, z) && !_blocked[Index(x, z)];
 
     public bool IsWalkable(Vector3 position)
     {
@@ -90,7 +104,14 @@ public sealed class NavigationGrid
         return Contains(x, z) && IsWalkable(x, z);
     }
 
-    public void SetWalkable(int x, int z, bool walkable) => _blocked[z * Width + x] = !walkable;
+    public void SetWalkable(int x, int z, bool walkable)
+    {
+        _blocked[Index(x, z)] = !walkable;
+        Version++;
+    }
+
+    /// <summary>Grows with every change of the cells, so searches know when their caches are stale.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The cell under a world point; may lie outside the grid.</summary>
     public (int X, int Z) CellOf(Vector3 position) =>
