@@ -73,13 +73,13 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    private NavigationSystem System => _system ??= NavigationSystem.Of(GameObject.Runtime);
+    private NavigationSystem Navigation => _system ??= NavigationSystem.Of(GameObject.Runtime);
 
-    protected internal override void OnEnable() => System.Register(this);
+    protected internal override void OnEnable() => Navigation.Register(this);
 
     protected internal override void OnDisable()
     {
-        System.Unregister(this);
+        Navigation.Unregister(this);
         Velocity = Vector3.Zero;
         _speed = 0f;
     }
@@ -88,9 +88,9 @@ public sealed class NavMeshAgent : Component
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        var grid = System.GridCovering(Transform.Position, target);
+        var grid = Navigation.GridCovering(Transform.Position, target);
         var goalCell = grid.CellOf(target);
-        if (HasPath && !_path.IsPartial && _gridVersion == System.GridVersion && goalCell == _goalCell)
+        if (HasPath && !_path.IsPartial && _gridVersion == Navigation.GridVersion && goalCell == _goalCell)
         {
             // A destination that moves within its cell (a walking target) only moves the end point.
             _path.Corners[^1] = new Vector3(target.X, _path.Corners[^1].Y, target.Z);
@@ -117,8 +117,8 @@ public sealed class NavMeshAgent : Component
 
     private bool Plan((int X, int Z) goalCell)
     {
-        HasPath = System.TryPlan(Transform.Position, _destination, _path);
-        _gridVersion = System.GridVersion;
+        HasPath = Navigation.TryPlan(Transform.Position, _destination, _path);
+        _gridVersion = Navigation.GridVersion;
         _goalCell = goalCell;
         _nextCorner = 1;
         return HasPath;
@@ -128,7 +128,7 @@ public sealed class NavMeshAgent : Component
     internal void Step(float deltaTime)
     {
         if (!IsActiveAndEnabled) return;
-        if (HasPath && _gridVersion != System.GridVersion) Plan(_goalCell);
+        if (HasPath && _gridVersion != Navigation.GridVersion) Plan(_goalCell);
         if (!HasPath || IsStopped || deltaTime <= 0f)
         {
             if (deltaTime > 0f) Velocity = Vector3.Zero;

@@ -1,0 +1,145 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// The sound of a runtime: the backend, the master volume, the listener and the looping sources.
+/// Sounds placed in the world fade with their distance from the listener (an <see cref="AudioListener"/>,
+/// else the object tagged "MainCamera") and pan toward its side. A failing backend is logged once and
+/// then left silent: sound never stops the game.
+/// </summary>
+public sealed class AudioSystem : IRuntimeSystem, IDisposable
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private IAudioBackend _backend = new RecordingAudioBackend();
+    private float _masterVolume = 1f;
+    private bool _failed;
+
+    /// <summary>The sound of a runtime, made on first use with the recording backend.</summary>
+    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new AudioSystem());
+
+    /// <summary>Where sounds go. Replacing it stops the loops on the old one; playing sources start again on the new one.</summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _backend)) return;
+            foreach (var source in _sources) source.DropLoop(this);
+            (_backend as IDisposable)?.Dispose();
+            _backend = value;
+            _failed = false;
+        }
+    }
+
+    /// <summary>The player's volume setting, 0 to 1, applied to every sound.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Up to this distance a placed sound plays at full volume.</summary>
+    public float MinDistance { get; set; } = 5f;
+
+    /// <summary>From this distance on a placed sound is silent.</summary>
+    public float MaxDistance { get; set; } = 100f;
+
+    /// <summary>Where the player hears from: the latest enabled listener, else the main camera's object.</summary>
+    public Transform? Listener
+    {
+        get
+        {
+            for (int i = _listeners.Count - 1; i >= 0; i--)
+                if (_listeners[i].IsActiveAndEnabled) return _listeners[i].Transform;
+            return GameObject.FindWithTag(MainCameraTag)?.Transform;
+        }
+    }
+
+    /// <summary>Plays a clip once as heard from the listener at a world position.</summary>
+    public void PlayAt(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
+    {
+        var (gain, pan) = Place(position);
+        PlayOneShot(clip, volume * gain, pan, pitch);
+    }
+
+    /// <summary>Plays a clip once at the same loudness everywhere.</summary>
+    public void PlayOneShot(AudioClip clip, float volume, float pan = 0f, float pitch = 1f)
+    {
+        float level = Math.Clamp(volume, 0f, 1f) * _masterVolume;
+        if (level <= 0f) return;
+        Guard(() => _backend.PlayOneShot(clip, level, pan, pitch));
+    }
+
+    /// <summary>The distance gain (1 near, falling as 1/d, 0 at <see cref="MaxDistance"/>) and pan of a world point.</summary>
+    public (float Gain, float Pan) Place(Vector3 position)
+    {
+        var listener = Listener;
+        if (listener is null) return (1f, 0f);
+        var offset = position - listener.Position;
+        float distance = offset.Length();
+        float pan = distance > 0.5f ? Math.Clamp(Vector3.Dot(offset / distance, listener.Right), -1f, 1f) : 0f;
+        return (Falloff(distance), pan);
+    }
+
+    /// <summary>Loudness at a distance: full up to the near distance, then min/d, faded to zero at the far distance.</summary>
+    public float Falloff(float distance)
+    {
+        if (distance <= MinDistance) return 1f;
+        if (distance >= MaxDistance) return 0f;
+        return MinDistance / distance * (MaxDistance - distance) / (MaxDistance - MinDistance);
+    }
+
+    void IRuntimeSystem.AfterUpdate(float deltaTime)
+    {
+        foreach (var source in _sources) source.Refresh(this);
+        Guard(_backend.Update);
+    }
+
+    internal void Register(AudioSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    internal void Register(AudioListener listener)
+    {
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    internal void Unregister(AudioListener listener) => _listeners.Remove(listener);
+
+    internal int StartLoop(AudioClip clip, float volume, float pan, float pitch)
+    {
+        int handle = 0;
+        Guard(() => handle = _backend.StartLoop(clip, volume, pan, pitch));
+        return handle;
+    }
+
+    internal void UpdateLoop(int handle, float volume, float pan, float pitch) => Guard(() => _backend.UpdateLoop(handle, volume, pan, pitch));
+
+    internal void StopLoop(int handle) => Guard(() => _backend.StopLoop(handle));
+
+    private void Guard(Action call)
+    {
+        if (_failed) return;
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            _failed = true;
+            Debug.LogWarning($"Audio disabled: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var source in _sources.ToArray()) source.DropLoop(this);
+        (_backend as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+
+namespace Triform.Engine.Tests;
+
+public sealed class AudioTests : RuntimeTest
+{
+    private readonly RecordingAudioBackend _backend = new();
+
+    public AudioTests() => AudioSystem.Of(Runtime).Backend = _backend;
+
+    private static GameObject Listener(Vector3 position)
+    {
+        var camera = new GameObject("Main Camera") { Tag = AudioSystem.MainCameraTag };
+        camera.Transform.Position = position;
+        return camera;
+    }
+
+    [Fact]
+    public void Clip_at_a_point_is_quieter_far_away_and_pans_to_its_side()
+    {
+        Listener(Vector3.Zero);
+        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(0f, 0f, 2f));
+        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(30f, 0f, 0f));
+        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(-60f, 0f, 0f), 0.5f);
+        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(0f, 0f, 500f));
+        AudioSource.PlayClipAtPoint(null, Vector3.Zero);
+
+        var played = _backend.OneShots;
+        Assert.Equal(3, played.Count);
+        Assert.All(played, p => Assert.Same(AudioClips.Hit, p.Clip));
+        Assert.Equal(1f, played[0].Volume);
+        Assert.Equal(0f, played[0].Pan);
+        Assert.InRange(played[1].Volume, 0.05f, 0.5f);
+        Assert.Equal(1f, played[1].Pan, 3);
+        Assert.True(played[2].Volume < played[1].Volume * 0.5f, "farther and at half volume");
+        Assert.Equal(-1f, played[2].Pan, 3);
+    }
+
+    [Fact]
+    public void Listener_component_wins_over_the_camera_and_master_volume_scales_everything()
+    {
+        Listener(new Vector3(1000f, 0f, 0f));
+        var ears = new GameObject("ears");
+        ears.AddComponent<AudioListener>();
+        AudioListener.Volume = 0.25f;
+
+        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        Assert.Equal(0.25f, _backend.OneShots[^1].Volume, 4);
+
+        ears.SetActive(false);
+        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        Assert.Single(_backend.OneShots);
+
+        AudioListener.Volume = 0f;
+        ears.SetActive(true);
+        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        Assert.Single(_backend.OneShots);
+    }
+
+    [Fact]
+    public void Looping_source_plays_until_stopped_and_passes_pitch_and_volume_changes_on()
+    {
+        var car = new GameObject("car");
+        var engine = car.AddComponent<AudioSource>();
+        engine.Clip = AudioClips.EngineLoop;
+        engine.Loop = true;
+        engine.Volume = 0.8f;
+        engine.Play();
+        Assert.True(engine.IsPlaying);
+        var loop = Assert.Single(_backend.Loops);
+        Assert.Equal(0.8f, loop.Value.Volume);
+
+        engine.Pitch = 1.6f;
+        Step();
+        Assert.Equal(1.6f, _backend.Loops[loop.Key].Pitch);
+
+        // A new backend takes the loop over.
+        var next = new RecordingAudioBackend();
+        AudioSystem.Of(Runtime).Backend = next;
+        Step();
+        Assert.Single(next.Loops);
+
+        car.SetActive(false);
+        Assert.False(engine.IsPlaying);
+        Assert.Empty(next.Loops);
+    }
+
+    [Fact]
+    public void One_shot_source_counts_as_playing_for_the_length_of_its_clip()
+    {
+        var source = new GameObject("gun").AddComponent<AudioSource>();
+        source.Clip = AudioClips.Shot;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        Assert.Single(_backend.OneShots);
+        StepSeconds(AudioClips.Shot.Length + 0.05f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_failing_backend_is_silenced_and_the_game_goes_on()
+    {
+        AudioSystem.Of(Runtime).Backend = new ThrowingBackend();
+        AudioSource.PlayClipAtPoint(AudioClips.Explosion, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(AudioClips.Explosion, Vector3.Zero);
+        Step();
+        Assert.Single(Log.Lines, l => l.Contains("Audio disabled"));
+    }
+
+    [Fact]
+    public void Clips_are_audible_bounded_and_the_same_every_time()
+    {
+        Assert.Equal(7, AudioClips.All.Count);
+        foreach (var clip in AudioClips.All)
+        {
+            var samples = clip.Samples.Span;
+            Assert.True(clip.Length is > 0.02f and < 2f, $"{clip.Name} lasts {clip.Length} s");
+            Assert.Equal(AudioClips.SampleRate, clip.SampleRate);
+            float peak = 0f, energy = 0f;
+            foreach (float s in samples)
+            {
+                Assert.InRange(s, -1f, 1f);
+                peak = MathF.Max(peak, MathF.Abs(s));
+                energy += s * s;
+            }
+            Assert.True(peak > 0.4f, $"{clip.Name} peaks at {peak}");
+            Assert.True(MathF.Sqrt(energy / samples.Length) > 0.02f, $"{clip.Name} is nearly silent");
+        }
+        // The engine loop's end meets its start without a jump.
+        var hum = AudioClips.EngineLoop.Samples.Span;
+        Assert.True(MathF.Abs(hum[^1] - hum[0]) < 0.05f);
+    }
+
+    [Fact]
+    public void Wav_encoding_has_a_pcm_header_and_the_samples()
+    {
+        var clip = new AudioClip("test", [0f, 1f, -1f, 2f], 44100);
+        var wav = WavEncoder.Encode(clip, repeat: 2);
+        Assert.Equal(44 + 16, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal(short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
+        Assert.Equal(-short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
+        Assert.Equal(short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
+    }
+
+    private sealed class ThrowingBackend : IAudioBackend
+    {
+        public void PlayOneShot(AudioClip clip, float volume, float pan, float pitch) => throw new InvalidOperationException("no device");
+
+        public int StartLoop(AudioClip clip, float volume, float pan, float pitch) => throw new InvalidOperationException("no device");
+
+        public void UpdateLoop(int handle, float volume, float pan, float pitch) => throw new InvalidOperationException("no device");
+
+        public void StopLoop(int handle) => throw new InvalidOperationException("no device");
+    }
+}
