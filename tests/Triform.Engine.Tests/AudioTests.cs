@@ -58,6 +58,19 @@ public sealed class AudioTests : RuntimeTest
     }
 
     [Fact]
+    public void Master_volume_is_kept_in_the_settings_for_the_next_run()
+    {
+        Assert.Equal(1f, AudioListener.Volume);
+        AudioListener.Volume = 0.4f;
+        Assert.Equal(40, PlayerPrefs.GetInt(AudioSystem.MasterVolumeKey));
+        PlayerPrefs.Save();
+
+        using var next = new GameRuntime(OptionsFor(TempRoot));
+        Assert.Equal(0.4f, AudioSystem.Of(next).MasterVolume, 3);
+        Runtime.MakeCurrent();
+    }
+
+    [Fact]
     public void Looping_source_plays_until_stopped_and_passes_pitch_and_volume_changes_on()
     {
         var car = new GameObject("car");

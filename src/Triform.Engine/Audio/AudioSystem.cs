@@ -10,14 +10,24 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
 {
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>The stored setting of the master volume, in percent (settings hold integers and texts).</summary>
+    public const string MasterVolumeKey = "MasterVolume";
+
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private IAudioBackend _backend = new RecordingAudioBackend();
-    private float _masterVolume = 1f;
+    private readonly SettingsStore _settings;
+    private float _masterVolume;
     private bool _failed;
 
+    private AudioSystem(SettingsStore settings)
+    {
+        _settings = settings;
+        _masterVolume = Math.Clamp(settings.GetInt(MasterVolumeKey, 100), 0, 100) / 100f;
+    }
+
     /// <summary>The sound of a runtime, made on first use with the recording backend.</summary>
-    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new AudioSystem());
+    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new AudioSystem(runtime.Settings));
 
     /// <summary>Where sounds go. Replacing it stops the loops on the old one; playing sources start again on the new one.</summary>
     public IAudioBackend Backend
@@ -34,11 +44,15 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         }
     }
 
-    /// <summary>The player's volume setting, 0 to 1, applied to every sound.</summary>
+    /// <summary>The player's volume setting, 0 to 1, applied to every sound and kept in the stored settings.</summary>
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _settings.SetInt(MasterVolumeKey, (int)MathF.Round(_masterVolume * 100f));
+        }
     }
 
     /// <summary>Up to this distance a placed sound plays at full volume.</summary>
