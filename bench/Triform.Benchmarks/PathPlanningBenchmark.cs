@@ -13,6 +13,7 @@ public class PathPlanningBenchmark
     private GridPathfinder _pathfinder = null!;
     private (Vector3 From, Vector3 To)[] _trips = [];
     private int _next;
+    private Vector3 _yard;
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +39,14 @@ public class PathPlanningBenchmark
                     obstacles.Add((new Vector3(x + 9.6f, 0f, z + 3f), new Vector3(x + 10.4f, 1f, z + 4f)));
             }
         }
+        // A walled yard around three by three blocks, along the middles of the streets round them.
+        const float west = 4f + 5 * 12.25f - 1.6f, east = 4f + 8 * 12.25f - 1.6f;
+        obstacles.Add((new Vector3(west, 0f, west), new Vector3(east, 3f, west + 0.5f)));
+        obstacles.Add((new Vector3(west, 0f, east), new Vector3(east, 3f, east + 0.5f)));
+        obstacles.Add((new Vector3(west, 0f, west), new Vector3(west + 0.5f, 3f, east)));
+        obstacles.Add((new Vector3(east, 0f, west), new Vector3(east + 0.5f, 3f, east + 0.5f)));
+        _yard = new Vector3(4f + 6 * 12.25f - 1.6f, 0f, 4f + 6 * 12.25f - 1.6f);
+
         var grid = NavigationGrid.Build(obstacles, Vector3.Zero, new Vector3(200f, 0f, 200f));
         _pathfinder = new GridPathfinder(grid);
         _trips =
@@ -58,11 +67,12 @@ public class PathPlanningBenchmark
         return _path.Corners.Count;
     }
 
-    /// <summary>A destination inside a building: the search covers all the streets, then ends next to it.</summary>
+    /// <summary>A destination inside the walled yard: the path ends at the nearest street cell outside it.</summary>
     [Benchmark]
     public int PlanToUnreachable()
     {
-        _pathfinder.FindPath(new Vector3(1.5f, 0f, 1.5f), new Vector3(150f, 0f, 150f), _path);
+        _pathfinder.FindPath(new Vector3(1.5f, 0f, 1.5f), _yard, _path);
+        if (!_path.IsPartial) throw new InvalidOperationException("the yard should be closed");
         return _path.Corners.Count;
     }
 }

@@ -90,10 +90,11 @@ public sealed class NavMeshAgent : Component
         _destination = target;
         var grid = Navigation.GridCovering(Transform.Position, target);
         var goalCell = grid.CellOf(target);
-        if (HasPath && !_path.IsPartial && _gridVersion == Navigation.GridVersion && goalCell == _goalCell)
+        if (HasPath && _gridVersion == Navigation.GridVersion && goalCell == _goalCell)
         {
-            // A destination that moves within its cell (a walking target) only moves the end point.
-            _path.Corners[^1] = new Vector3(target.X, _path.Corners[^1].Y, target.Z);
+            // A destination that moves within its cell (a walking target asked for every frame) only
+            // moves the end point; a partial path would end at the same nearest cell anyway.
+            if (!_path.IsPartial) _path.Corners[^1] = new Vector3(target.X, _path.Corners[^1].Y, target.Z);
             return true;
         }
         return Plan(goalCell);
@@ -128,7 +129,8 @@ public sealed class NavMeshAgent : Component
     internal void Step(float deltaTime)
     {
         if (!IsActiveAndEnabled) return;
-        if (HasPath && _gridVersion != Navigation.GridVersion) Plan(_goalCell);
+        // A rebuilt grid (or one dropped by a scene load) may have moved walls: plan again on it.
+        if (HasPath && (Navigation.Grid is null || _gridVersion != Navigation.GridVersion)) Plan(_goalCell);
         if (!HasPath || IsStopped || deltaTime <= 0f)
         {
             if (deltaTime > 0f) Velocity = Vector3.Zero;
