@@ -92,6 +92,31 @@ public sealed class NavigationTests : RuntimeTest
     }
 
     [Fact]
+    public void Grid_widens_for_far_destinations_up_to_its_largest_size()
+    {
+        var agent = MakeAgent(Vector3.Zero, Wall);
+        var navigation = NavigationSystem.Of(Runtime);
+        agent.SetDestination(new Vector3(100f, 0f, 0f));
+        var first = navigation.Grid!;
+        Assert.False(agent.IsPathPartial);
+
+        agent.SetDestination(new Vector3(-300f, 0f, 40f));
+        var wider = navigation.Grid!;
+        Assert.NotSame(first, wider);
+        Assert.True(wider.Covers(new Vector3(100f, 0f, 0f)), "the old area stays covered");
+        Assert.False(agent.IsPathPartial);
+
+        // Beyond the largest grid the path ends at its border, and asking again builds nothing new.
+        agent.SetDestination(new Vector3(5000f, 0f, 0f));
+        int version = navigation.GridVersion;
+        Assert.Equal(NavigationSystem.MaxCellsPerSide, navigation.Grid!.Width);
+        Assert.True(agent.IsPathPartial);
+        agent.SetDestination(new Vector3(5000f, 0f, 3f));
+        agent.SetDestination(new Vector3(6000f, 0f, 0f));
+        Assert.Equal(version, navigation.GridVersion);
+    }
+
+    [Fact]
     public void Open_ground_gives_a_straight_path()
     {
         var grid = NavigationGrid.Build([], new Vector3(-50f, 0f, -50f), new Vector3(50f, 0f, 50f));

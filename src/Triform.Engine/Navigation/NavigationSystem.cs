@@ -101,18 +101,17 @@ public sealed class NavigationSystem : IRuntimeSystem
             min = Vector3.Min(min, agent.Transform.Position);
             max = Vector3.Max(max, agent.Transform.Position);
         }
+        min -= new Vector3(Margin, 0f, Margin);
+        max += new Vector3(Margin, 0f, Margin);
+        // Snap to whole cells so a widened grid keeps its cells where they were.
+        min = new Vector3(MathF.Floor(min.X / CellSize) * CellSize, 0f, MathF.Floor(min.Z / CellSize) * CellSize);
         if (_pathfinder is { } old)
         {
             // Widening keeps what the old grid covered, so agents already walking stay on it.
             var grid = old.Grid;
-            min = Vector3.Min(min, grid.Origin);
+            min = Vector3.Min(min, grid.Origin with { Y = 0f });
             max = Vector3.Max(max, grid.Origin + new Vector3(grid.Width, 0f, grid.Depth) * grid.CellSize);
         }
-        min -= new Vector3(Margin, 0f, Margin);
-        max += new Vector3(Margin, 0f, Margin);
-
-        // Snap to whole cells so a widened grid keeps its cells where they were.
-        min = new Vector3(MathF.Floor(min.X / CellSize) * CellSize, 0f, MathF.Floor(min.Z / CellSize) * CellSize);
         float side = MaxCellsPerSide * CellSize;
         max = Vector3.Min(max, min + new Vector3(side, 0f, side));
         return (min, max);
