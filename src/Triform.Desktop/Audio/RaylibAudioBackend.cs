@@ -110,8 +110,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private static void Apply(Sound sound, float volume, float pan, float pitch)
     {
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        // raylib pans from 0 to 1 with 0.5 at the centre, and its mixer feeds the left channel
-        // with the pan value, so our right (+1) is its 0.
+        // raylib pans from 0 to 1 with 0.5 at the centre, and 1 is fully left (a sound panned to 1
+        // came out on the left channel only), so our right (+1) is its 0.
         Raylib.SetSoundPan(sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
         Raylib.SetSoundPitch(sound, MathF.Max(pitch, 0.01f));
     }
