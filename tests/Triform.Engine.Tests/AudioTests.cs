@@ -10,8 +10,9 @@ public sealed class AudioTests : RuntimeTest
 
     private static GameObject Listener(Vector3 position)
     {
-        var camera = new GameObject("Main Camera") { Tag = AudioSystem.MainCameraTag };
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = position;
+        camera.AddComponent<Camera>();
         return camera;
     }
 

@@ -1,7 +1,7 @@
 namespace Triform.Engine;
 
 /// <summary>
-/// Marks the object the player hears from (without one: the main camera's object). Its static
+/// Marks the object the player hears from (without one: the main camera). Its static
 /// <see cref="Volume"/> is the master volume.
 /// </summary>
 public sealed class AudioListener : Component

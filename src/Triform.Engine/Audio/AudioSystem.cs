@@ -3,13 +3,11 @@ namespace Triform.Engine;
 /// <summary>
 /// The sound of a runtime: the backend, the master volume, the listener and the looping sources.
 /// Sounds placed in the world fade with their distance from the listener (an <see cref="AudioListener"/>,
-/// else the object tagged "MainCamera") and pan toward its side. A failing backend is logged once and
+/// else the main camera) and pan toward its side. A failing backend is logged once and
 /// then left silent: sound never stops the game.
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem, IDisposable
 {
-    public const string MainCameraTag = "MainCamera";
-
     /// <summary>The stored setting of the master volume, in percent (settings hold integers and texts).</summary>
     public const string MasterVolumeKey = "MasterVolume";
 
@@ -61,14 +59,14 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     /// <summary>From this distance on a placed sound is silent.</summary>
     public float MaxDistance { get; set; } = 100f;
 
-    /// <summary>Where the player hears from: the latest enabled listener, else the main camera's object.</summary>
+    /// <summary>Where the player hears from: the latest enabled listener, else the main camera; null: nowhere in particular.</summary>
     public Transform? Listener
     {
         get
         {
             for (int i = _listeners.Count - 1; i >= 0; i--)
                 if (_listeners[i].IsActiveAndEnabled) return _listeners[i].Transform;
-            return GameObject.FindWithTag(MainCameraTag)?.Transform;
+            return Camera.Main?.Transform;
         }
     }
 
