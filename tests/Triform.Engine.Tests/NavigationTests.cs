@@ -47,6 +47,38 @@ public sealed class NavigationTests : RuntimeTest
     }
 
     [Fact]
+    public void Agent_with_a_character_mover_walks_round_a_static_collider_wall()
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, 10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 3f, 1f);
+        var walker = new GameObject("walker");
+        // Standing a hair above the ground, as a mover stands once it has settled.
+        walker.Transform.Position = new Vector3(0f, 1.05f, 0f);
+        walker.AddComponent<CharacterController>();
+        var agent = walker.AddComponent<NavMeshAgent>();
+        agent.StoppingDistance = 0.5f;
+        Step();
+
+        agent.SetDestination(new Vector3(0f, 1f, 20f));
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 15; frame++)
+        {
+            Step();
+            widest = MathF.Max(widest, MathF.Abs(agent.Transform.Position.X));
+        }
+
+        var end = agent.Transform.Position;
+        float distance = MathF.Sqrt(end.X * end.X + (20f - end.Z) * (20f - end.Z));
+        Assert.True(distance <= 0.55f, $"stopped {distance} from the destination, at {end}");
+        Assert.True(widest > 6f, "the path should lead round the wall's end");
+        Assert.Equal(1.05f, end.Y, 1);
+    }
+
+    [Fact]
     public void Agent_stands_still_at_time_scale_zero_and_while_stopped()
     {
         var agent = MakeAgent(Vector3.Zero);
@@ -119,7 +151,7 @@ public sealed class NavigationTests : RuntimeTest
     [Fact]
     public void Open_ground_gives_a_straight_path()
     {
-        var grid = NavigationGrid.Build([], new Vector3(-50f, 0f, -50f), new Vector3(50f, 0f, 50f));
+        var grid = new NavigationGrid(new Vector3(-50f, 0f, -50f), 100, 100);
         var path = new NavigationPath();
         var start = new Vector3(-40.2f, 0f, -31.7f);
         var end = new Vector3(37.9f, 0f, 12.3f);

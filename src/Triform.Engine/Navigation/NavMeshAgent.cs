@@ -28,6 +28,7 @@ public sealed class NavMeshAgent : Component
 
     private readonly NavigationPath _path = new();
     private NavigationSystem? _system;
+    private CharacterController? _controller;
     private Vector3 _destination;
     private int _nextCorner;
     private int _gridVersion;
@@ -75,7 +76,11 @@ public sealed class NavMeshAgent : Component
 
     private NavigationSystem Navigation => _system ??= NavigationSystem.Of(GameObject.Runtime);
 
-    protected internal override void OnEnable() => Navigation.Register(this);
+    protected internal override void OnEnable()
+    {
+        _controller = GetComponent<CharacterController>();
+        Navigation.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
@@ -184,7 +189,11 @@ public sealed class NavMeshAgent : Component
         return position;
     }
 
-    private void MoveBy(Vector3 delta) => Transform.Position += delta;
+    private void MoveBy(Vector3 delta)
+    {
+        if (_controller is not null && _controller.IsActiveAndEnabled) _controller.Move(delta);
+        else Transform.Position += delta;
+    }
 
     private void TurnToward(Vector3 direction, float deltaTime)
     {

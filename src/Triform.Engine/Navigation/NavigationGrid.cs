@@ -78,6 +78,16 @@ public sealed class NavigationGrid
         return grid;
     }
 
+    /// <summary>A grid over an area with the given world boxes (colliders' bounds) as obstacles.</summary>
+    public static NavigationGrid Build(
+        IEnumerable<Bounds> obstacles,
+        Vector3 areaMin,
+        Vector3 areaMax,
+        float cellSize = DefaultCellSize,
+        float agentRadius = DefaultAgentRadius,
+        float groundHeight = 0f) =>
+        Build(obstacles.Select(b => (b.Min, b.Max)), areaMin, areaMax, cellSize, agentRadius, groundHeight);
+
     /// <summary>Whether a box stands in a walking agent's way: taller than a step and not overhead.</summary>
     public static bool Blocks(Vector3 min, Vector3 max, float groundHeight = 0f) =>
         max.Y > groundHeight + DefaultStepHeight && min.Y < groundHeight + DefaultAgentHeight;

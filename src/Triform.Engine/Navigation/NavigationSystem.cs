@@ -2,7 +2,8 @@ namespace Triform.Engine;
 
 /// <summary>
 /// The navigation of a runtime: the walkable grid of the loaded scene, built on first use from the
-/// obstacle boxes of the scene and again after a scene load, and the agents it moves after Update.
+/// bounds of the scene's static colliders and again after a scene load, and the agents it moves
+/// after Update.
 /// </summary>
 public sealed class NavigationSystem : IRuntimeSystem
 {
@@ -13,8 +14,10 @@ public sealed class NavigationSystem : IRuntimeSystem
     private List<(Vector3 Min, Vector3 Max)>? _obstacles;
     private GridPathfinder? _pathfinder;
 
+    private NavigationSystem(GameRuntime runtime) => ObstacleSource = () => StaticColliderBounds(runtime);
+
     /// <summary>The navigation of a runtime, made on first use.</summary>
-    public static NavigationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new NavigationSystem());
+    public static NavigationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new NavigationSystem(runtime));
 
     public float CellSize { get; set; } = NavigationGrid.DefaultCellSize;
 
@@ -28,7 +31,7 @@ public sealed class NavigationSystem : IRuntimeSystem
 
     /// <summary>
     /// Where the obstacle boxes (world-space minimum and maximum corners) come from; read whenever the
-    /// grid is built. Null: no obstacles.
+    /// grid is built. By default the bounds of the scene's static colliders; null: no obstacles.
     /// </summary>
     public Func<IEnumerable<(Vector3 Min, Vector3 Max)>>? ObstacleSource { get; set; }
 
@@ -115,6 +118,17 @@ public sealed class NavigationSystem : IRuntimeSystem
         float side = MaxCellsPerSide * CellSize;
         max = Vector3.Min(max, min + new Vector3(side, 0f, side));
         return (min, max);
+    }
+
+    /// <summary>The fixed geometry: solid colliders without a rigid body, on active objects.</summary>
+    private static IEnumerable<(Vector3 Min, Vector3 Max)> StaticColliderBounds(GameRuntime runtime)
+    {
+        foreach (var collider in PhysicsWorld.Of(runtime).StaticColliders)
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            var bounds = collider.Bounds;
+            yield return (bounds.Min, bounds.Max);
+        }
     }
 
     private List<(Vector3 Min, Vector3 Max)> ReadObstacles()
