@@ -19,6 +19,7 @@ internal static class GameHost
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener() });
+        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
         if (!runtime.Scenes.Contains(scene))
