@@ -94,6 +94,7 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         bool onGround = IsGrounded;
         var remaining = motion;
+        bool liftedOnce = false;
         for (int i = 0; i < 5; i++)
         {
             float length = remaining.Length();
@@ -103,6 +104,18 @@ public sealed class CharacterController : Collider
             {
                 pos += remaining;
                 break;
+            }
+            // Resting exactly on a surface that lies along the motion (the floor under a walk): the
+            // sweep meets it at once, yet it does not block the way. Lift off it by the skin and sweep again.
+            if (distance <= SkinWidth * 0.5f && Vector3.Dot(normal, dir) > -0.05f)
+            {
+                // A sweep that starts in contact reports no normal; such a resting contact is nearly
+                // always the ground, else step back from whatever it is.
+                var away = normal == Vector3.Zero ? (liftedOnce ? -dir : Vector3.UnitY) : normal;
+                liftedOnce = true;
+                pos += away * SkinWidth;
+                if (away.Y > 0.5f) flags |= CollisionFlags.Below;
+                continue;
             }
             float travel = Math.Clamp(distance - SkinWidth, 0f, length);
             pos += dir * travel;

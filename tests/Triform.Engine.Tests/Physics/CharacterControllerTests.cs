@@ -23,6 +23,21 @@ public sealed class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void Moves_along_the_ground_when_placed_exactly_on_it()
+    {
+        Floor();
+        // Height 2 centred at y = 1: the capsule touches the floor without any gap.
+        var walker = Walker(new Vector3(0f, 1f, 0f));
+        for (int i = 0; i < 10; i++)
+        {
+            walker.Move(new Vector3(0.1f, 0f, 0f));
+            Steps(1);
+        }
+        Assert.InRange(walker.Transform.Position.X, 0.95f, 1.05f);
+        Assert.InRange(walker.Transform.Position.Y, 1f, 1.05f);
+    }
+
+    [Fact]
     public void Slides_along_a_wall_met_at_an_angle()
     {
         Floor();
