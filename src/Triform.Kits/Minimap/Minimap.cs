@@ -1,0 +1,179 @@
+namespace Triform.Kits.Minimap;
+
+/// <summary>
+/// The HUD's minimap: the roads around <see cref="Target"/>, the target as an arrow with its
+/// heading, and marks for the tagged objects of <see cref="Icons"/>. It paints its own texture,
+/// which an <see cref="Image"/> on the same UI object shows; <see cref="Create"/> places one in
+/// the top right corner. The game sets <see cref="Target"/> each frame.
+/// </summary>
+public sealed class Minimap : Component
+{
+    /// <summary>The tracked object; the map keeps its last centre while it is null.</summary>
+    public GameObject? Target;
+
+    public MinimapShape Shape = MinimapShape.Round;
+
+    public MinimapOrientation Orientation = MinimapOrientation.NorthUp;
+
+    /// <summary>Metres of ground from the map's centre to its edge.</summary>
+    public float Range = 110f;
+
+    /// <summary>Texture pixels across the map.</summary>
+    public int Resolution = 192;
+
+    /// <summary>Map repaints per second (real time, so the map stays current in a paused game).</summary>
+    public float RefreshRate = 20f;
+
+    /// <summary>Metres per cell of the road grid.</summary>
+    public float RoadCellSize = 1f;
+
+    public MinimapIcon[] Icons = MinimapIcon.Defaults();
+
+    public Color GroundColor = new(0.09f, 0.11f, 0.13f, 0.88f);
+
+    public Color RoadColor = new(0.5f, 0.54f, 0.6f, 0.95f);
+
+    public Color RimColor = new(0.92f, 0.94f, 0.97f);
+
+    public Color ArrowColor = new(0.35f, 0.95f, 1f);
+
+    private readonly List<RoadSegment> _roads = new();
+    private RoadMask _mask = RoadMask.Empty;
+    private bool _maskStale = true;
+    private MinimapCanvas? _canvas;
+    private float _nextPaint;
+    private Vector3 _centre;
+    private float _heading;
+
+    /// <summary>The image the map paints, for the HUD or a test.</summary>
+    public Texture2D? Texture => _canvas?.Texture;
+
+    /// <summary>Makes a minimap in the top right corner of a canvas, <paramref name="size"/> canvas units across.</summary>
+    public static Minimap Create(Transform canvas, float size = 220f, float margin = 16f)
+    {
+        var rect = UIFactory.CreateRect(canvas, "Minimap", UILayout.At(Anchors.TopRight, new Vector2(-margin, -margin), new Vector2(size, size)));
+        rect.GameObject.AddComponent<Image>().RaycastTarget = false;
+        return rect.GameObject.AddComponent<Minimap>();
+    }
+
+    /// <summary>Adds a stretch of road between two world points.</summary>
+    public void AddRoad(Vector3 from, Vector3 to, float width) => AddRoad(RoadSegment.Between(from, to, width));
+
+    /// <summary>Adds an axis-aligned rectangle of road, corners as (X, Z).</summary>
+    public void AddRoadRect(Vector2 min, Vector2 max) => AddRoad(RoadSegment.FromRect(min, max));
+
+    public void AddRoad(RoadSegment road)
+    {
+        _roads.Add(road);
+        _maskStale = true;
+    }
+
+    public void ClearRoads()
+    {
+        _roads.Clear();
+        _maskStale = true;
+    }
+
+    /// <summary>Where a world point falls on the map, in −1..1 (u right, v up); beyond ±1 it is off the map.</summary>
+    public Vector2 MapPoint(Vector3 world)
+    {
+        float east = (world.X - _centre.X) / Range, north = (world.Z - _centre.Z) / Range;
+        if (Orientation == MinimapOrientation.NorthUp) return new Vector2(east, north);
+        float yaw = _heading * Mathf.Deg2Rad;
+        // Right of the heading is (cos, −sin) and ahead is (sin, cos) in (east, north).
+        return new Vector2(east * MathF.Cos(yaw) - north * MathF.Sin(yaw), east * MathF.Sin(yaw) + north * MathF.Cos(yaw));
+    }
+
+    protected override void Start() => Paint();
+
+    protected override void LateUpdate()
+    {
+        if (Time.UnscaledTime < _nextPaint) return;
+        _nextPaint = Time.UnscaledTime + 1f / MathF.Max(1f, RefreshRate);
+        Paint();
+    }
+
+    /// <summary>Repaints the map now.</summary>
+    public void Paint()
+    {
+        if (_canvas is null || _canvas.Resolution != Resolution) _canvas = new MinimapCanvas(Math.Max(16, Resolution));
+        if (_maskStale)
+        {
+            _mask = RoadMask.Build(_roads, RoadCellSize);
+            _maskStale = false;
+        }
+        if (Target != null)
+        {
+            _centre = Target.Transform.Position;
+            // From the forward axis rather than the Euler angles, which flip for a car on its roof.
+            var forward = Target.Transform.Forward;
+            if (forward.X * forward.X + forward.Z * forward.Z > 1e-6f) _heading = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+        }
+        PaintGround();
+        PaintIcons();
+        PaintArrow();
+        _canvas.Apply();
+        if (GetComponent<Image>() is { } image && image.Sprite != _canvas.Sprite) image.Sprite = _canvas.Sprite;
+    }
+
+    private void PaintGround()
+    {
+        var canvas = _canvas!;
+        int n = canvas.Resolution;
+        float yaw = Orientation == MinimapOrientation.HeadingUp ? _heading * Mathf.Deg2Rad : 0f;
+        float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
+        float rimWidth = 2.5f / n * 2f;
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            var map = canvas.ToMap(x, y);
+            float edge = Shape == MinimapShape.Round ? map.Length() : MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y));
+            if (edge > 1f)
+            {
+                canvas.Set(x, y, Color.Clear);
+                continue;
+            }
+            if (edge > 1f - rimWidth)
+            {
+                canvas.Set(x, y, RimColor);
+                continue;
+            }
+            // Turn the map point back into the ground: u along the heading's right, v along the heading.
+            float east = (map.X * cos + map.Y * sin) * Range, north = (-map.X * sin + map.Y * cos) * Range;
+            canvas.Set(x, y, _mask.IsRoad(_centre.X + east, _centre.Z + north) ? RoadColor : GroundColor);
+        }
+    }
+
+    private void PaintIcons()
+    {
+        var canvas = _canvas!;
+        var outline = new Color(0f, 0f, 0f, 0.9f);
+        float limit = 1f - (4f / canvas.Resolution * 2f);
+        foreach (var icon in Icons)
+        {
+            foreach (var go in GameObject.FindGameObjectsWithTag(icon.Tag))
+            {
+                if (go == Target) continue;
+                var map = MapPoint(go.Transform.Position);
+                float edge = Shape == MinimapShape.Round ? map.Length() : MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y));
+                if (edge > limit)
+                {
+                    if (!icon.PinToEdge) continue;
+                    map *= limit / edge;
+                }
+                canvas.Icon(canvas.ToPixel(map), icon.Radius, icon.Shape, icon.Color, outline);
+            }
+        }
+    }
+
+    private void PaintArrow()
+    {
+        if (Target == null) return;
+        var canvas = _canvas!;
+        float yaw = Orientation == MinimapOrientation.HeadingUp ? 0f : _heading * Mathf.Deg2Rad;
+        // Pixel rows grow downward, so north is −Y.
+        var forward = new Vector2(MathF.Sin(yaw), -MathF.Cos(yaw));
+        var centre = new Vector2(canvas.Resolution * 0.5f);
+        canvas.Arrow(centre, forward, canvas.Resolution * 0.05f + 3f, ArrowColor, new Color(0f, 0f, 0f, 0.95f));
+    }
+}
