@@ -123,24 +123,26 @@ public sealed class Minimap : Component
         float yaw = Orientation == MinimapOrientation.HeadingUp ? _heading * Mathf.Deg2Rad : 0f;
         float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
         float rimWidth = 2.5f / n * 2f;
+        uint clear = MinimapCanvas.Pack(Color.Clear), rim = MinimapCanvas.Pack(RimColor);
+        uint road = MinimapCanvas.Pack(RoadColor), ground = MinimapCanvas.Pack(GroundColor);
+        bool round = Shape == MinimapShape.Round;
+        float step = 2f / n;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
         {
-            var map = canvas.ToMap(x, y);
-            float edge = Shape == MinimapShape.Round ? map.Length() : MathF.Max(MathF.Abs(map.X), MathF.Abs(map.Y));
-            if (edge > 1f)
+            float v = 1f - (y + 0.5f) * step;
+            // Along a row the ground point moves in a straight line: step it instead of turning each pixel.
+            // u runs along the heading's right (cos, −sin), v along the heading (sin, cos).
+            float u = -1f + 0.5f * step;
+            float east = (u * cos + v * sin) * Range, north = (-u * sin + v * cos) * Range;
+            float eastStep = cos * step * Range, northStep = -sin * step * Range;
+            for (int x = 0; x < n; x++, u += step, east += eastStep, north += northStep)
             {
-                canvas.Set(x, y, Color.Clear);
-                continue;
+                float edge = round ? MathF.Sqrt(u * u + v * v) : MathF.Max(MathF.Abs(u), MathF.Abs(v));
+                uint colour = edge > 1f ? clear
+                    : edge > 1f - rimWidth ? rim
+                    : _mask.IsRoad(_centre.X + east, _centre.Z + north) ? road : ground;
+                canvas.SetPacked(x, y, colour);
             }
-            if (edge > 1f - rimWidth)
-            {
-                canvas.Set(x, y, RimColor);
-                continue;
-            }
-            // Turn the map point back into the ground: u along the heading's right, v along the heading.
-            float east = (map.X * cos + map.Y * sin) * Range, north = (-map.X * sin + map.Y * cos) * Range;
-            canvas.Set(x, y, _mask.IsRoad(_centre.X + east, _centre.Z + north) ? RoadColor : GroundColor);
         }
     }
 

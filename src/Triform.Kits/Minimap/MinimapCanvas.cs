@@ -22,6 +22,20 @@ internal sealed class MinimapCanvas
     /// <summary>The map point at a pixel's centre.</summary>
     public Vector2 ToMap(int x, int y) => new((x + 0.5f) / Resolution * 2f - 1f, 1f - (y + 0.5f) / Resolution * 2f);
 
+    /// <summary>A colour as the four bytes of a pixel, packed, for painting many pixels of it.</summary>
+    public static uint Pack(Color color) => (uint)color.RByte | (uint)color.GByte << 8 | (uint)color.BByte << 16 | (uint)color.AByte << 24;
+
+    /// <summary>Sets a pixel to a packed colour; no bounds check, for the full-map pass.</summary>
+    public void SetPacked(int x, int y, uint rgba)
+    {
+        int i = (y * Resolution + x) * 4;
+        var pixels = Texture.Pixels;
+        pixels[i] = (byte)rgba;
+        pixels[i + 1] = (byte)(rgba >> 8);
+        pixels[i + 2] = (byte)(rgba >> 16);
+        pixels[i + 3] = (byte)(rgba >> 24);
+    }
+
     public void Set(int x, int y, Color color)
     {
         if ((uint)x >= (uint)Resolution || (uint)y >= (uint)Resolution) return;

@@ -7,6 +7,7 @@ namespace Triform.Kits.Minimap;
 public sealed class RoadMask
 {
     private readonly bool[] _cells;
+    private readonly float _inverseCell;
 
     private RoadMask(Vector2 min, float cellSize, int width, int height, bool[] cells)
     {
@@ -15,6 +16,7 @@ public sealed class RoadMask
         Width = width;
         Height = height;
         _cells = cells;
+        _inverseCell = 1f / cellSize;
     }
 
     public Vector2 Min { get; }
@@ -49,8 +51,8 @@ public sealed class RoadMask
     /// <summary>Whether the ground point (x, z) lies on a road.</summary>
     public bool IsRoad(float x, float z)
     {
-        int cx = (int)MathF.Floor((x - Min.X) / CellSize);
-        int cz = (int)MathF.Floor((z - Min.Y) / CellSize);
+        int cx = (int)MathF.Floor((x - Min.X) * _inverseCell);
+        int cz = (int)MathF.Floor((z - Min.Y) * _inverseCell);
         return (uint)cx < (uint)Width && (uint)cz < (uint)Height && _cells[cz * Width + cx];
     }
 
