@@ -1,0 +1,41 @@
+namespace Triform.Kits.Weapons;
+
+/// <summary>A bright flash at a muzzle, shown for a few frames after each shot with a random twist and size.</summary>
+public sealed class MuzzleFlash : Component
+{
+    /// <summary>Frames the flash stays visible after a shot.</summary>
+    public int Frames = 3;
+
+    private MeshRenderer[] _renderers = [];
+    private int _framesLeft;
+
+    /// <summary>Whether the flash is showing.</summary>
+    public bool Showing => _framesLeft > 0;
+
+    protected override void Awake()
+    {
+        _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Show(false);
+    }
+
+    /// <summary>Shows the flash from this frame on.</summary>
+    public void Flash()
+    {
+        _framesLeft = Frames;
+        Transform.LocalRotation = Rotations.Euler(0f, 0f, Random.Range(0f, 360f));
+        Transform.LocalScale = Vector3.One * Random.Range(0.8f, 1.25f);
+        Show(true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_framesLeft <= 0) return;
+        if (--_framesLeft == 0) Show(false);
+    }
+
+    private void Show(bool visible)
+    {
+        foreach (var renderer in _renderers)
+            if (renderer != null) renderer.Enabled = visible;
+    }
+}

@@ -1,0 +1,90 @@
+namespace Triform.Kits.Weapons;
+
+/// <summary>
+/// A shot in flight. Each physics step it casts a ray over the distance it is about to cover; on a
+/// solid hit it sends "ApplyDamage" with its damage, leaves an impact effect (removed after 5 s)
+/// and goes away. Colliders of the gun that fired it and of the actor carrying that gun are passed
+/// through. It also goes away once it has flown <see cref="MaxDistance"/>.
+/// </summary>
+public sealed class Projectile : Component
+{
+    /// <summary>Seconds an impact effect stays in the scene.</summary>
+    public const float ImpactLifetime = 5f;
+
+    public float Speed = 150f;
+
+    public int Damage = 10;
+
+    /// <summary>Flight distance after which the shot disappears, in metres.</summary>
+    public float MaxDistance = 250f;
+
+    /// <summary>Template of the effect left where the shot lands; null uses the kit's spark burst.</summary>
+    public GameObject? ImpactEffect;
+
+    private Transform? _shooter;
+    private float _travelled;
+    private bool _launched;
+
+    /// <summary>The direction of flight, set at launch.</summary>
+    public Vector3 Direction { get; private set; } = Vector3.UnitZ;
+
+    /// <summary>Starts the flight; <paramref name="shooter"/> is the gun whose own colliders (and its carrier's) are not hit.</summary>
+    public void Launch(Vector3 direction, float speed, int damage, Transform? shooter)
+    {
+        Direction = Vectors.NormalizedOrZero(direction) is { } d && d != Vector3.Zero ? d : Transform.Forward;
+        Speed = speed;
+        Damage = damage;
+        _shooter = shooter;
+        _travelled = 0f;
+        _launched = true;
+        Transform.Rotation = Rotations.LookRotation(Direction);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_launched) return;
+        float step = MathF.Min(Speed * Time.FixedDeltaTime, MaxDistance - _travelled);
+        if (step <= 0f)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        var from = Transform.Position;
+        if (FirstHit(from, step) is { } hit)
+        {
+            Land(hit);
+            return;
+        }
+        Transform.Position = from + Direction * step;
+        _travelled += step;
+    }
+
+    private RaycastHit? FirstHit(Vector3 from, float distance)
+    {
+        foreach (var hit in Physics.RaycastAll(from, Direction, distance))
+            if (!IsShooter(hit.Collider)) return hit;
+        return null;
+    }
+
+    private bool IsShooter(Collider collider)
+    {
+        if (_shooter is null) return false;
+        var t = collider.Transform;
+        if (t.IsChildOf(_shooter) || _shooter.IsChildOf(t)) return true;
+        return collider.AttachedRigidbody is { } body && _shooter.IsChildOf(body.Transform);
+    }
+
+    private void Land(RaycastHit hit)
+    {
+        _launched = false;
+        Transform.Position = hit.Point;
+        DamageMessage.Send(hit.GameObject, Damage);
+        var facing = Rotations.LookRotation(hit.Normal == Vector3.Zero ? -Direction : hit.Normal);
+        var effect = ImpactEffect != null
+            ? Instantiate(ImpactEffect, hit.Point, facing)
+            : WeaponEffects.CreateImpactBurst(hit.Point, facing);
+        effect.SetActive(true);
+        Destroy(effect, ImpactLifetime);
+        Destroy(GameObject);
+    }
+}
