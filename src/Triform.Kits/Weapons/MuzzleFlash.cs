@@ -3,14 +3,15 @@ namespace Triform.Kits.Weapons;
 /// <summary>A bright flash at a muzzle, shown for a few frames after each shot with a random twist and size.</summary>
 public sealed class MuzzleFlash : Component
 {
-    /// <summary>Frames the flash stays visible after a shot.</summary>
+    /// <summary>Frames drawn with the flash after a shot, the frame of the shot included.</summary>
     public int Frames = 3;
 
     private MeshRenderer[] _renderers = [];
-    private int _framesLeft;
+    private int _flashFrame;
+    private bool _showing;
 
     /// <summary>Whether the flash is showing.</summary>
-    public bool Showing => _framesLeft > 0;
+    public bool Showing => _showing;
 
     protected override void Awake()
     {
@@ -21,7 +22,8 @@ public sealed class MuzzleFlash : Component
     /// <summary>Shows the flash from this frame on.</summary>
     public void Flash()
     {
-        _framesLeft = Frames;
+        _flashFrame = Time.FrameCount;
+        _showing = true;
         Transform.LocalRotation = Rotations.Euler(0f, 0f, Random.Range(0f, 360f));
         Transform.LocalScale = Vector3.One * Random.Range(0.8f, 1.25f);
         Show(true);
@@ -29,8 +31,9 @@ public sealed class MuzzleFlash : Component
 
     protected override void LateUpdate()
     {
-        if (_framesLeft <= 0) return;
-        if (--_framesLeft == 0) Show(false);
+        if (!_showing || Time.FrameCount - _flashFrame < Frames) return;
+        _showing = false;
+        Show(false);
     }
 
     private void Show(bool visible)

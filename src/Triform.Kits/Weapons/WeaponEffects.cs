@@ -16,11 +16,11 @@ public static class WeaponEffects
         round.AddComponent<Projectile>();
         var streak = round.AddComponent<MeshRenderer>();
         streak.Primitive = PrimitiveKind.Box;
-        streak.Size = new Vector3(0.07f, 0.07f, 1.8f);
         // The streak trails behind the ray's front so it never shows past what it hits.
-        streak.Offset = new Vector3(0f, 0f, -0.9f);
+        streak.Size = new Vector3(0.08f, 0.08f, 0.05f);
         streak.Color = TracerColor;
         streak.Emissive = true;
+        round.AddComponent<TracerStreak>();
         return round;
     }
 
@@ -30,9 +30,9 @@ public static class WeaponEffects
         var flash = new GameObject("MuzzleFlash");
         flash.Transform.SetParent(muzzle, false);
         AddShape(flash.Transform, "Core", PrimitiveKind.Sphere, new Vector3(0.35f), Vector3.Zero, Quaternion.Identity, FlashCoreColor);
-        // Cones stand along local Y: tip them forward.
+        // Cones stand along local Y, tip up: pitching by +90 degrees tips them forward.
         AddShape(flash.Transform, "Plume", PrimitiveKind.Cone, new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0f, 0f, 0.45f),
-            Rotations.Euler(-90f, 0f, 0f), FlashColor);
+            Rotations.Euler(90f, 0f, 0f), FlashColor);
         AddShape(flash.Transform, "Star", PrimitiveKind.Box, new Vector3(0.7f, 0.06f, 0.06f), new Vector3(0f, 0f, 0.1f),
             Quaternion.Identity, FlashColor);
         return flash.AddComponent<MuzzleFlash>();
