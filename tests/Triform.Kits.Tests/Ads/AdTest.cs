@@ -3,7 +3,7 @@ using Triform.Kits.Ads;
 namespace Triform.Kits.Tests.Ads;
 
 /// <summary>A runtime with a small ad configuration in its streaming assets folder.</summary>
-public abstract class AdTest : KitTest
+public abstract class AdTest : KitRuntimeTest
 {
     // Banner 1 and interstitial 1 are left unconfigured on purpose.
     protected const string SmallConfig = """

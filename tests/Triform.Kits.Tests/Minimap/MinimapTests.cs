@@ -2,7 +2,7 @@ using Triform.Kits.Minimap;
 
 namespace Triform.Kits.Tests.Minimap;
 
-public sealed class MinimapTests : KitTest
+public sealed class MinimapTests : KitRuntimeTest
 {
     private const int Resolution = 100;
 

@@ -1,11 +1,14 @@
 namespace Triform.Kits.Tests;
 
-/// <summary>A fresh headless runtime per test, stepped by hand with a fixed frame time and scripted input.</summary>
-public abstract class KitTest : IDisposable
+/// <summary>
+/// A fresh headless runtime per test at 60 frames a second, with scripted input, its own user and
+/// streaming assets folders, and a link opener that records: for the HUD, weapon and ad kits.
+/// </summary>
+public abstract class KitRuntimeTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    protected KitTest()
+    protected KitRuntimeTest()
     {
         TempRoot = Path.Combine(Path.GetTempPath(), "triform-kit-tests", Guid.NewGuid().ToString("N"));
         Input = new ScriptedInput();
