@@ -166,8 +166,8 @@ public sealed class AdMediation : IRuntimeSystem
             Debug.Log($"Ads: rewarded video {placement} asked for while one plays; ignored");
             return;
         }
-        var view = HouseAdViews.Rewarded(Canvas(), ad, out var countdown, out var progress);
-        _rewarded = new RewardedPlayback(view, placement, MathF.Max(0.1f, Ready().RewardedVideoSeconds), countdown, progress);
+        var view = HouseAdViews.Rewarded(Canvas(), ad, out var countdown, out var progress, out var sweep);
+        _rewarded = new RewardedPlayback(view, placement, MathF.Max(0.1f, Ready().RewardedVideoSeconds), countdown, progress, sweep);
         _rewarded.Advance(0f);
         Shown?.Invoke(AdKind.RewardedVideo, placement);
     }

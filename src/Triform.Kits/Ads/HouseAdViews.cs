@@ -50,10 +50,13 @@ internal static class HouseAdViews
         return icon.GameObject;
     }
 
-    public static GameObject Rewarded(Transform canvas, HouseAd ad, out Text countdown, out Image progress)
+    public static GameObject Rewarded(Transform canvas, HouseAd ad, out Text countdown, out Image progress, out RectTransform sweep)
     {
         var screen = UIFactory.CreatePanel(canvas, RewardedName, UILayout.Fill, new Color(0.02f, 0.02f, 0.05f, 0.96f));
         var stage = UIFactory.CreatePanel(screen.Transform, "Video", UILayout.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(880f, 420f)), ad.Tint);
+        // A band of light crossing the picture stands in for the trailer's motion.
+        sweep = UIFactory.CreatePanel(stage.Transform, "Sweep", new UILayout(Anchors.Left, Anchors.Left, Anchors.Center, Vector2.Zero, new Vector2(90f, 420f)),
+            new Color(1f, 1f, 1f, 0.16f)).GetComponent<RectTransform>()!;
         UIFactory.CreateText(stage.Transform, "Title", UILayout.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(840f, 80f)), ad.Title, 52).Bold = true;
         UIFactory.CreateText(stage.Transform, "Text", UILayout.At(Anchors.Center, new Vector2(0f, -40f), new Vector2(840f, 60f)), ad.Text, 26);
         countdown = UIFactory.CreateText(screen.Transform, "Countdown", UILayout.At(Anchors.Top, new Vector2(0f, -30f), new Vector2(600f, 40f)), "", 26);

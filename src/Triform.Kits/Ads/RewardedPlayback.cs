@@ -5,11 +5,13 @@ internal sealed class RewardedPlayback
 {
     private readonly Text _countdown;
     private readonly Image _progress;
+    private readonly RectTransform _sweep;
     private float _elapsed;
     private bool _completed;
 
-    public RewardedPlayback(GameObject view, int placement, float seconds, Text countdown, Image progress)
+    public RewardedPlayback(GameObject view, int placement, float seconds, Text countdown, Image progress, RectTransform sweep)
     {
+        _sweep = sweep;
         View = view;
         Placement = placement;
         Seconds = seconds;
@@ -38,6 +40,7 @@ internal sealed class RewardedPlayback
         {
             _countdown.Value = $"Reward in {MathF.Ceiling(Seconds - _elapsed):0} s";
             _progress.FillAmount = _elapsed / Seconds;
+            _sweep.AnchoredPosition = new Vector2(Mathf.Repeat(_elapsed / 1.6f, 1f) * 880f, 0f);
             return Step.Playing;
         }
         if (_completed) return Step.Playing;

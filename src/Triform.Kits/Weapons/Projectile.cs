@@ -31,7 +31,8 @@ public sealed class Projectile : Component
     /// <summary>Starts the flight; <paramref name="shooter"/> is the gun whose own colliders (and its carrier's) are not hit.</summary>
     public void Launch(Vector3 direction, float speed, int damage, Transform? shooter)
     {
-        Direction = Vectors.NormalizedOrZero(direction) is { } d && d != Vector3.Zero ? d : Transform.Forward;
+        var heading = Vectors.NormalizedOrZero(direction);
+        Direction = heading == Vector3.Zero ? Transform.Forward : heading;
         Speed = speed;
         Damage = damage;
         _shooter = shooter;
