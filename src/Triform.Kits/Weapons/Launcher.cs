@@ -135,8 +135,8 @@ public class Launcher : Component
 
     private void LaunchRound(Vector3 position, Vector3 direction)
     {
-        if (ProjectileTemplate == null) ProjectileTemplate = WeaponEffects.CreateTracerTemplate();
-        var round = Instantiate(ProjectileTemplate, position, Rotations.LookRotation(direction));
+        var template = ProjectileTemplate != null ? ProjectileTemplate : LauncherRegistry.Of(GameRuntime.Current).DefaultRound;
+        var round = Instantiate(template, position, Rotations.LookRotation(direction));
         var projectile = round.GetComponent<Projectile>() ?? round.AddComponent<Projectile>();
         if (ImpactEffect != null) projectile.ImpactEffect = ImpactEffect;
         round.SetActive(true);

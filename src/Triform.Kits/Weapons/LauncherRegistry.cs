@@ -1,9 +1,10 @@
 namespace Triform.Kits.Weapons;
 
-/// <summary>The launchers on active objects of a runtime, so the crosshair can find the gun in hand without searching the scene.</summary>
+/// <summary>The launchers on active objects of a runtime, so the crosshair can find the gun in hand without searching the scene; and the kit's shared round.</summary>
 public sealed class LauncherRegistry : IRuntimeSystem
 {
     private readonly List<Launcher> _active = new();
+    private GameObject? _defaultRound;
 
     public static LauncherRegistry Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new LauncherRegistry());
 
@@ -11,6 +12,20 @@ public sealed class LauncherRegistry : IRuntimeSystem
 
     /// <summary>The launcher enabled last, the one the player holds now; null when none is.</summary>
     public Launcher? Current => _active.Count == 0 ? null : _active[^1];
+
+    /// <summary>The kit's tracer round, one inactive template for every gun without a round of its own; it outlives scene loads.</summary>
+    public GameObject DefaultRound
+    {
+        get
+        {
+            if (_defaultRound == null)
+            {
+                _defaultRound = WeaponEffects.CreateTracerTemplate();
+                EngineObject.DontDestroyOnLoad(_defaultRound);
+            }
+            return _defaultRound;
+        }
+    }
 
     internal void Add(Launcher launcher)
     {
