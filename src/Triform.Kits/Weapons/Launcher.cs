@@ -39,6 +39,11 @@ public class Launcher : Component
     /// <summary>Template of the effect where a round lands; null uses the kit's spark burst.</summary>
     public GameObject? ImpactEffect;
 
+    /// <summary>Played at the gun with each shot, its pitch varied a little so bursts do not drone; null is silent.</summary>
+    public AudioClip? ShotSound = AudioClips.Shot;
+
+    public float ShotVolume = 0.9f;
+
     /// <summary>Tags of what the gun locks onto.</summary>
     public string[] LockTags = ["Enemy", "TrafficCar"];
 
@@ -54,7 +59,7 @@ public class Launcher : Component
     private float _lastShotTime = float.NegativeInfinity;
     private float _nextLockRefresh;
 
-    /// <summary>After a shot left the gun; a camera shake or an extra sound hooks in here.</summary>
+    /// <summary>After a shot left the gun; a camera shake hooks in here.</summary>
     public event Action<Launcher>? Fired;
 
     /// <summary>When a shot is asked for with the magazine empty.</summary>
@@ -98,6 +103,8 @@ public class Launcher : Component
                 LaunchRound(muzzle.Position, AimAssist.Scatter(aim, Spread));
             FlashOf(muzzle).Flash();
         }
+        if (ShotSound is not null)
+            AudioSystem.Of(GameRuntime.Current).PlayAt(ShotSound, Transform.Position, ShotVolume, Random.Range(0.92f, 1.08f));
         Fired?.Invoke(this);
     }
 

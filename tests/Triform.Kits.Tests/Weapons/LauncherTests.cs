@@ -118,6 +118,22 @@ public sealed class LauncherTests : WeaponTest
     }
 
     [Fact]
+    public void Each_shot_is_heard_once_and_a_silent_gun_is_not()
+    {
+        var sounds = (RecordingAudioBackend)AudioSystem.Of(Runtime).Backend;
+        var gun = Gun(fireRate: 0f);
+        gun.Muzzles = [gun.Transform, gun.Transform];
+        Step();
+        gun.Shoot();
+        Assert.Equal(AudioClips.Shot, Assert.Single(sounds.OneShots).Clip);
+
+        gun.ShotSound = null;
+        Step();
+        gun.Shoot();
+        Assert.Single(sounds.OneShots);
+    }
+
+    [Fact]
     public void Spread_keeps_rounds_inside_its_cone()
     {
         var gun = Gun(fireRate: 0f, ammo: 200, spread: 3f);
