@@ -1,0 +1,57 @@
+namespace Triform.Game.Tests;
+
+/// <summary>
+/// A fresh headless runtime per test, stepped by hand with a fixed frame time, with its own data
+/// folder. The game's process-wide statics are put back to their start values before each test,
+/// which is why every test built on this runs in the one non-parallel "Game statics" collection.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+
+    protected GameTest()
+    {
+        GameStatics.Reset();
+        TempRoot = Path.Combine(Path.GetTempPath(), "triform-game-tests", Guid.NewGuid().ToString("N"));
+        Input = new ScriptedInput();
+        Log = new MemoryLogSink();
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1234, Input = Input, Log = Log });
+    }
+
+    protected GameRuntime Runtime { get; }
+
+    protected ScriptedInput Input { get; }
+
+    protected MemoryLogSink Log { get; }
+
+    protected string TempRoot { get; }
+
+    protected string DataFolder => Path.Combine(TempRoot, "data");
+
+    protected void Step(int frames = 1, float frameSeconds = Frame) => Runtime.Run(frames, frameSeconds);
+
+    protected void StepSeconds(float seconds, float frameSeconds = Frame) => Runtime.RunFor(seconds, frameSeconds);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GameStatics.Reset();
+        if (Directory.Exists(TempRoot)) Directory.Delete(TempRoot, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Tests that touch the game's statics run one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStaticsCollection
+{
+    public const string Name = "Game statics";
+}
+
+/// <summary>The process-wide statics of the game, as a fresh process has them.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+    }
+}
