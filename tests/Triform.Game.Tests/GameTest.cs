@@ -15,7 +15,18 @@ public abstract class GameTest : IDisposable
         TempRoot = Path.Combine(Path.GetTempPath(), "triform-game-tests", Guid.NewGuid().ToString("N"));
         Input = new ScriptedInput();
         Log = new MemoryLogSink();
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1234, Input = Input, Log = Log });
+        Links = new RecordingLinkOpener();
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = 1234,
+            Input = Input,
+            Log = Log,
+            LinkOpener = Links,
+            DataFolder = Path.Combine(TempRoot, "data"),
+            ConfigFolder = Path.Combine(TempRoot, "config"),
+            StateFolder = Path.Combine(TempRoot, "state"),
+            StreamingAssetsFolder = Path.Combine(TempRoot, "StreamingAssets"),
+        });
     }
 
     protected GameRuntime Runtime { get; }
@@ -23,6 +34,9 @@ public abstract class GameTest : IDisposable
     protected ScriptedInput Input { get; }
 
     protected MemoryLogSink Log { get; }
+
+    /// <summary>The links the game asked the platform to open.</summary>
+    protected RecordingLinkOpener Links { get; }
 
     protected string TempRoot { get; }
 
