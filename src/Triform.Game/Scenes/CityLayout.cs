@@ -55,7 +55,15 @@ public sealed class CityLayout
 
     private void AddGroundAndBoundary()
     {
-        Slabs.Add(new Slab(SlabKind.Ground, new Vector3(0f, -0.5f, 0f), new Vector3(3000f, 1f, 3000f), Field));
+        // the ground is a frame round the city: inside it the roads and blocks are the ground, and
+        // nothing is drawn twice
+        float inner = CityGrid.Half + CityGrid.RoadWidth / 2f + CityGrid.SidewalkWidth;
+        const float outer = 1500f;
+        float band = outer - inner;
+        Slabs.Add(new Slab(SlabKind.Ground, new Vector3(0f, -0.5f, inner + band / 2f), new Vector3(2 * outer, 1f, band), Field));
+        Slabs.Add(new Slab(SlabKind.Ground, new Vector3(0f, -0.5f, -inner - band / 2f), new Vector3(2 * outer, 1f, band), Field));
+        Slabs.Add(new Slab(SlabKind.Ground, new Vector3(inner + band / 2f, -0.5f, 0f), new Vector3(band, 1f, 2 * inner), Field));
+        Slabs.Add(new Slab(SlabKind.Ground, new Vector3(-inner - band / 2f, -0.5f, 0f), new Vector3(band, 1f, 2 * inner), Field));
         float b = CityGrid.Boundary;
         float wallHeight = 3f, wallThickness = 2f;
         var wallColor = new Tint(150, 146, 138);
@@ -109,13 +117,13 @@ public sealed class CityLayout
                     Slabs.Add(new Slab(SlabKind.Marking, At(-0.25f, 0f), Size(0.2f, centreLength), LaneYellow));
                     Slabs.Add(new Slab(SlabKind.Marking, At(0.25f, 0f), Size(0.2f, centreLength), LaneYellow));
                     // dashed lane dividers
-                    for (float d = -centreLength / 2f + 3f; d < centreLength / 2f - 2f; d += 12f)
+                    for (float d = -centreLength / 2f + 4f; d < centreLength / 2f - 4f; d += 18f)
                         foreach (float side in new[] { -1f, 1f })
-                            Slabs.Add(new Slab(SlabKind.Marking, At(side * CityGrid.LaneWidth, d + 3f), Size(0.2f, 6f), LaneWhite));
+                            Slabs.Add(new Slab(SlabKind.Marking, At(side * CityGrid.LaneWidth, d + 4f), Size(0.22f, 8f), LaneWhite));
                     // zebra crossings at both ends of the segment
                     foreach (float end in new[] { -1f, 1f })
-                        for (float s = -CityGrid.RoadWidth / 2f + 1.5f; s < CityGrid.RoadWidth / 2f - 1f; s += 2.5f)
-                            Slabs.Add(new Slab(SlabKind.Marking, At(s, end * (segment / 2f - 3f)), Size(1.2f, 3.5f), LaneWhite));
+                        for (float s = -CityGrid.RoadWidth / 2f + 2f; s < CityGrid.RoadWidth / 2f - 1f; s += 3f)
+                            Slabs.Add(new Slab(SlabKind.Marking, At(s, end * (segment / 2f - 3f)), Size(1.5f, 3.5f), LaneWhite));
                 }
             }
         }
@@ -125,15 +133,21 @@ public sealed class CityLayout
     {
         var centre = CityGrid.BlockCenter(i, j);
         float blockSize = CityGrid.Pitch - CityGrid.RoadWidth;
-        Slabs.Add(SidewalkSlab(centre, new Vector3(blockSize, 0f, blockSize)));
         float lot = blockSize - 2f * CityGrid.SidewalkWidth;
-        if (Array.IndexOf(ParkBlocks, (i, j)) >= 0)
+        // a ring of sidewalk round the lot, so no part of the block is drawn twice
+        float ring = (blockSize + lot) / 4f;
+        Slabs.Add(SidewalkSlab(centre + new Vector3(0f, 0f, ring), new Vector3(blockSize, 0f, CityGrid.SidewalkWidth)));
+        Slabs.Add(SidewalkSlab(centre - new Vector3(0f, 0f, ring), new Vector3(blockSize, 0f, CityGrid.SidewalkWidth)));
+        Slabs.Add(SidewalkSlab(centre + new Vector3(ring, 0f, 0f), new Vector3(CityGrid.SidewalkWidth, 0f, lot)));
+        Slabs.Add(SidewalkSlab(centre - new Vector3(ring, 0f, 0f), new Vector3(CityGrid.SidewalkWidth, 0f, lot)));
+        bool park = Array.IndexOf(ParkBlocks, (i, j)) >= 0;
+        // the lot floor: a lawn in a park, paved courtyards and alleys behind the buildings elsewhere
+        Slabs.Add(LotSlab(centre, lot, park ? Lawn : new Tint(126, 124, 120)));
+        if (park)
         {
             AddPark(centre, lot, random);
             return;
         }
-        // lot floor between the sidewalks: paved courtyards and alleys behind the buildings
-        Slabs.Add(new Slab(SlabKind.Path, centre + new Vector3(0f, CityGrid.SidewalkHeight + 0.01f, 0f), new Vector3(lot, 0.02f, lot), new Tint(126, 124, 120)));
         // downtown is taller: height grows toward the centre of the city
         float downtown = 1f - Math.Clamp(new Vector2(centre.X, centre.Z).Length() / (CityGrid.Half * 1.2f), 0f, 1f);
         int split = random.Next() < 0.25f ? 1 : 2;
@@ -160,8 +174,7 @@ public sealed class CityLayout
 
     private void AddPark(Vector3 centre, float lot, LayoutRandom random)
     {
-        float top = CityGrid.SidewalkHeight + 0.01f;
-        Slabs.Add(new Slab(SlabKind.Grass, centre + new Vector3(0f, top, 0f), new Vector3(lot, 0.02f, lot), Lawn));
+        float top = CityGrid.SidewalkHeight;
         Slabs.Add(new Slab(SlabKind.Path, centre + new Vector3(0f, top + 0.01f, 0f), new Vector3(lot, 0.02f, 4f), new Tint(190, 176, 140)));
         Slabs.Add(new Slab(SlabKind.Path, centre + new Vector3(0f, top + 0.01f, 0f), new Vector3(4f, 0.02f, lot), new Tint(190, 176, 140)));
         Slabs.Add(new Slab(SlabKind.Water, centre + new Vector3(lot / 4f, top + 0.02f, lot / 4f), new Vector3(18f, 0.02f, 14f), new Tint(64, 118, 170)));
@@ -210,6 +223,12 @@ public sealed class CityLayout
             var size = new Vector3(random.Range(140f, 260f), random.Range(30f, 90f), random.Range(140f, 260f));
             Hills.Add(new Building(at, size, new Tint(92, 118, 84).Scaled(random.Range(0.85f, 1.1f)), new Tint(70, 90, 64), size.Y));
         }
+    }
+
+    private static Slab LotSlab(Vector3 centre, float lot, Tint color)
+    {
+        float thickness = CityGrid.SidewalkHeight + 0.2f;
+        return new Slab(SlabKind.Lot, new Vector3(centre.X, CityGrid.SidewalkHeight - thickness / 2f, centre.Z), new Vector3(lot, thickness, lot), color);
     }
 
     private static Slab SidewalkSlab(Vector3 centre, Vector3 footprint)

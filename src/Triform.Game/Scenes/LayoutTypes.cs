@@ -14,6 +14,8 @@ public enum SlabKind
     Ground,
     Road,
     Sidewalk,
+    /// <summary>The floor of a block inside its sidewalks: courtyards, or a park's lawn.</summary>
+    Lot,
     Marking,
     Grass,
     Water,

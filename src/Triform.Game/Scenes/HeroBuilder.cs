@@ -1,0 +1,118 @@
+using Triform.Kits.Joystick;
+using Triform.Kits.Vehicle;
+
+namespace Triform.Game;
+
+/// <summary>
+/// The hero's three forms with their control sets, camera rigs, gun mounts and the anchors over
+/// their heads where the navigation arrow hangs. Only the Car is switched on at the start.
+/// </summary>
+public static class HeroBuilder
+{
+    /// <summary>Hit points each form starts with.</summary>
+    public const float StartHP = 100f;
+
+    public sealed record Hero(
+        GameObject Car,
+        GameObject Robot,
+        GameObject Panther,
+        GameObject[] Controls,
+        GameObject[] Cameras,
+        GameObject[] GunMounts,
+        GameObject[] NavAnchors);
+
+    public static Hero Build(Pose start, Transform canvas)
+    {
+        var car = BuildCar(start);
+        var robot = BuildRobot(start);
+        var panther = BuildPanther(start);
+
+        var carControls = DrivingControls.Build(canvas, car.GetComponent<CarController>()!);
+        var walkControls = OnScreenStick.CreateJoystick(canvas).GameObject;
+        var lookControls = OnScreenStick.CreateLookPad(canvas).GameObject;
+        walkControls.SetActive(false);
+        lookControls.SetActive(false);
+
+        var chase = new GameObject("CarCamera") { Tag = global::Triform.Engine.Camera.MainCameraTag };
+        chase.AddComponent<Camera>().FarClip = 1400f;
+        var rig = chase.AddComponent<CarCameraRig>();
+        rig.Target = car.Transform;
+        rig.Snap();
+
+        var follow = new GameObject("FollowRig");
+        follow.Transform.Position = start.Position;
+        follow.Transform.Rotation = start.Rotation;
+        var followCamera = ShapeKit.Group(follow, "FollowCamera", new Vector3(0f, 3.2f, -7.5f));
+        followCamera.Tag = global::Triform.Engine.Camera.MainCameraTag;
+        followCamera.Transform.LocalRotation = Rotations.Euler(14f, 0f, 0f);
+        followCamera.AddComponent<Camera>().FarClip = 1400f;
+        follow.SetActive(false);
+
+        // gun mounts in the order the weapons code walks them: Car, Panther, Robot
+        var mounts = new[]
+        {
+            ShapeKit.Group(car, "Gun_Spawn_Point", new Vector3(0f, 1.55f, 0.4f)),
+            ShapeKit.Group(panther, "Gun_Spawn_Point", new Vector3(0f, 1.35f, 0.3f)),
+            ShapeKit.Group(robot, "Gun_Spawn_Point", new Vector3(0.6f, 1.3f, 0.35f)),
+        };
+        var anchors = new[]
+        {
+            ShapeKit.Group(car, "NavArrowAnchor", new Vector3(0f, 3.2f, 0f)),
+            ShapeKit.Group(robot, "NavArrowAnchor", new Vector3(0f, 3.3f, 0f)),
+            ShapeKit.Group(panther, "NavArrowAnchor", new Vector3(0f, 2.6f, 0f)),
+        };
+        return new Hero(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
+    }
+
+    private static GameObject BuildCar(Pose start)
+    {
+        var car = Form("Car", start);
+        VehicleShapes.Car(car, new Color(0.1f, 0.45f, 0.95f), new Color(0.08f, 0.3f, 0.7f));
+        // stripes over the bonnet make the hero's car easy to tell from the traffic
+        ShapeKit.Shape(car, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.96f, 0.9f), new Vector3(0.5f, 0.02f, 2.5f), Color.White);
+        // the body collider is also the pick-up volume: a second trigger would report every pick-up twice
+        CarRig.AddTo(car);
+        car.AddComponent<Dashboard>();
+        return car;
+    }
+
+    private static GameObject BuildRobot(Pose start)
+    {
+        var robot = Form("Robot", start);
+        FigureShapes.Humanoid(robot, new Color(0.75f, 0.78f, 0.82f), new Color(0.15f, 0.35f, 0.8f), new Color(0.3f, 0.9f, 1f));
+        Walker(robot, radius: 0.5f, height: 2.2f);
+        robot.SetActive(false);
+        return robot;
+    }
+
+    private static GameObject BuildPanther(Pose start)
+    {
+        var panther = Form("Panther", start);
+        FigureShapes.Panther(panther, new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.85f, 0.1f));
+        Walker(panther, radius: 0.6f, height: 1.4f);
+        panther.SetActive(false);
+        return panther;
+    }
+
+    private static GameObject Form(string name, Pose start)
+    {
+        var form = new GameObject(name) { Tag = Tags.Player };
+        form.Transform.Position = start.Position;
+        form.Transform.Rotation = start.Rotation;
+        form.AddComponent<DamageManager>().HP = StartHP;
+        return form;
+    }
+
+    /// <summary>The walking forms' mover and animation controller with the states the game plays.</summary>
+    private static void Walker(GameObject form, float radius, float height)
+    {
+        var mover = form.AddComponent<CharacterController>();
+        mover.Radius = radius;
+        mover.Height = height;
+        mover.Center = new Vector3(0f, height / 2f, 0f);
+        var animator = form.AddComponent<Animator>();
+        animator.States.AddRange(["idle", "walkforward", "attackBTree", "Shout", "Dead", "dead"]);
+        animator.DefaultState = "idle";
+        animator.SetFloat("Speed", 0f);
+    }
+}
