@@ -46,6 +46,26 @@ public abstract class GameTest : IDisposable
 
     protected void StepSeconds(float seconds, float frameSeconds = Frame) => Runtime.RunFor(seconds, frameSeconds);
 
+    /// <summary>Registers the game's scenes and builds the gameplay scene, its first frame run.</summary>
+    protected GameManager LoadGameplay()
+    {
+        GameScenes.Register(Runtime);
+        Runtime.Scenes.LoadNow(SceneNames.Gameplay);
+        Step();
+        return GameManager.instance;
+    }
+
+    /// <summary>The names of the analytics events sent so far.</summary>
+    protected List<string> SentEvents()
+    {
+        var service = Triform.Kits.Analytics.EventAnalytics.Of(Runtime);
+        if (service is null) return [];
+        service.Flush();
+        return File.Exists(service.FilePath)
+            ? File.ReadAllLines(service.FilePath).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList()
+            : [];
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
@@ -67,5 +87,9 @@ internal static class GameStatics
 {
     public static void Reset()
     {
+        GameManager.instance = null!;
+        GameManager.count = 0;
+        DamageManager.instance = null!;
+        Speed_Check.instance = null!;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Triform.Kits.Analytics;
 
 namespace Triform.Game.Tests;
@@ -12,13 +11,6 @@ public sealed class CustomAnalyticsTests : GameTest
     {
         _service = new EventAnalytics(DataFolder);
         Runtime.AddSystem(_service);
-    }
-
-    private List<string> SentEvents()
-    {
-        _service.Flush();
-        if (!File.Exists(_service.FilePath)) return [];
-        return File.ReadAllLines(_service.FilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList();
     }
 
     public static TheoryData<string, string?, string?, string> Events => new()

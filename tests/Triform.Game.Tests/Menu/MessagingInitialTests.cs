@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Triform.Kits.Analytics;
 using Triform.Kits.Messaging;
 
@@ -24,14 +23,6 @@ public sealed class MessagingInitialTests : GameTest
         return component;
     }
 
-    private List<string> Events()
-    {
-        _analytics.Flush();
-        return File.Exists(_analytics.FilePath)
-            ? File.ReadAllLines(_analytics.FilePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList()
-            : [];
-    }
-
     private static PushMessage Message(bool opened, params (string Key, string Value)[] data) =>
         new("sender-1", data.Select(d => new KeyValuePair<string, string>(d.Key, d.Value)).ToList(), opened);
 
@@ -41,7 +32,7 @@ public sealed class MessagingInitialTests : GameTest
         Place();
         _messaging.Inject(Message(true, ("b", "https://one.test/"), ("a", "https://two.test/")));
         Step();
-        Assert.Equal(["Open_Notification_Opened", "Open_Click", "Open_Click"], Events());
+        Assert.Equal(["Open_Notification_Opened", "Open_Click", "Open_Click"], SentEvents());
         Assert.Equal(["https://one.test/", "https://two.test/"], Links.Opened.Select(u => u.ToString()));
         Assert.Contains(Log.Lines, l => l.Contains("sender-1", StringComparison.Ordinal));
     }
@@ -52,7 +43,7 @@ public sealed class MessagingInitialTests : GameTest
         Place();
         _messaging.Inject(Message(false, ("url", "https://one.test/")));
         Step();
-        Assert.Equal(["Open_Notification_Received"], Events());
+        Assert.Equal(["Open_Notification_Received"], SentEvents());
         Assert.Empty(Links.Opened);
     }
 
@@ -63,7 +54,7 @@ public sealed class MessagingInitialTests : GameTest
         _messaging.Inject(Message(true, ("cmd", "file:///etc/passwd"), ("web", "https://ok.test/")));
         Step();
         Assert.Equal(["https://ok.test/"], Links.Opened.Select(u => u.ToString()));
-        Assert.Equal(3, Events().Count);
+        Assert.Equal(3, SentEvents().Count);
     }
 
     [Fact]
@@ -73,7 +64,7 @@ public sealed class MessagingInitialTests : GameTest
         Place();
         _messaging.Inject(Message(true, ("u", "https://one.test/")));
         Step();
-        Assert.Empty(Events());
+        Assert.Empty(SentEvents());
         Assert.Empty(Links.Opened);
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("UnavailableOther", StringComparison.Ordinal));
     }
