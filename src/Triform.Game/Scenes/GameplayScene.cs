@@ -1,5 +1,6 @@
 using Triform.Kits.Minimap;
 using Triform.Kits.Traffic;
+using Triform.Kits.Weapons;
 
 namespace Triform.Game;
 
@@ -55,6 +56,7 @@ public static class GameplayScene
         var canvas = HudBuilder.Build(manager).Canvas;
         var hero = HeroBuilder.Build(Routes.HeroStart, canvas.Transform);
         var minimap = Minimap.Create(canvas.Transform, size: 210f);
+        Crosshair.Create(canvas.Transform);
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Fill(manager, places, templates, weapons, hero, traffic, minimap);
@@ -84,18 +86,32 @@ public static class GameplayScene
         sun.Transform.EulerAngles = new Vector3(52f, -38f, 0f);
     }
 
-    /// <summary>The guns the gun pick-up mounts, kept in the scene and switched off.</summary>
+    /// <summary>The guns the gun pick-up mounts, kept in the scene and switched off: a quick blaster, a heavy cannon, a scatter gun.</summary>
     private static GameObject[] BuildWeapons()
     {
         var root = new GameObject("Weapons");
-        var blaster = ShapeKit.Group(root, "Blaster");
-        TemplateFactory.GunLook(blaster, new Color(0.2f, 0.6f, 1f));
-        var cannon = ShapeKit.Group(root, "Cannon");
-        TemplateFactory.GunLook(cannon, new Color(1f, 0.35f, 0.15f));
-        cannon.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
-        blaster.SetActive(false);
-        cannon.SetActive(false);
-        return [blaster, cannon];
+        return
+        [
+            Gun(root, "Blaster", new Color(0.2f, 0.6f, 1f), 1f, fireRate: 0.18f, damage: 12, rounds: 1, spread: 1f),
+            Gun(root, "Cannon", new Color(1f, 0.35f, 0.15f), 1.4f, fireRate: 0.7f, damage: 40, rounds: 1, spread: 0.5f),
+            Gun(root, "ScatterGun", new Color(0.4f, 0.9f, 0.4f), 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 6f),
+        ];
+    }
+
+    private static GameObject Gun(GameObject root, string name, Color color, float scale, float fireRate, int damage, int rounds, float spread)
+    {
+        var gun = ShapeKit.Group(root, name);
+        TemplateFactory.GunLook(gun, color);
+        gun.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var muzzle = ShapeKit.Group(gun, "Muzzle", new Vector3(0f, 0.15f, 1f));
+        var launcher = gun.AddComponent<Launcher>();
+        launcher.Muzzles = [muzzle.Transform];
+        launcher.FireRate = fireRate;
+        launcher.Damage = damage;
+        launcher.RoundsPerMuzzle = rounds;
+        launcher.Spread = spread;
+        gun.SetActive(false);
+        return gun;
     }
 
     private static void Fill(GameManager m, PlacesBuilder.Places places, SceneTemplates templates, GameObject[] weapons, HeroBuilder.Hero hero, GameObject traffic, Minimap minimap)

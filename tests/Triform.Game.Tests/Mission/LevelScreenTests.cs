@@ -179,6 +179,57 @@ public sealed class LevelScreenTests : GameTest
         Assert.Same(_m.Players[2], _m.Minimap.Target);
     }
 
+    [Fact]
+    public void Escape_and_p_pause_and_resume()
+    {
+        Tap(Key.Escape);
+        Assert.True(_m.Pause_Pannel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Tap(Key.P);
+        Assert.False(_m.Pause_Pannel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_presses_the_main_button_of_the_panel_on_top()
+    {
+        Tap(Key.Enter);
+        Assert.False(_m.Instruction_Pannel.ActiveSelf);
+        _m.Mission_StatementPannel.SetActive(true);
+        Time.TimeScale = 0f;
+        Tap(Key.Enter);
+        Assert.False(_m.Mission_StatementPannel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        _m.Completed();
+        Tap(Key.Enter);
+        Assert.False(_m.Complete_Pannel.ActiveSelf, "Enter on the completion display is Next");
+    }
+
+    [Fact]
+    public void M_presses_the_mission_button_on_show_and_f_the_fire_button_when_it_can_be_pressed()
+    {
+        int car = 0, robot = 0, fire = 0;
+        _m.Buttons[0].OnClick.AddListener(() => fire++);
+        _m.Buttons[1].OnClick.AddListener(() => car++);
+        _m.Buttons[2].OnClick.AddListener(() => robot++);
+        _m.Buttons[1].GameObject.SetActive(false);
+        _m.Buttons[2].GameObject.SetActive(true);
+        Tap(Key.M);
+        Tap(Key.F);
+        Assert.Equal((0, 1, 0), (car, robot, fire));
+        _m.Buttons[0].Interactable = true;
+        Tap(Key.F);
+        Assert.Equal(1, fire);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
     private GameObject Panel(string name) => name switch
     {
         "Pause_Pannel" => _m.Pause_Pannel,

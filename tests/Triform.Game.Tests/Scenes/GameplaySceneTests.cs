@@ -139,6 +139,19 @@ public sealed class GameplaySceneTests : GameTest
     }
 
     [Fact]
+    public void Traffic_fills_the_streets_under_its_container_and_stops_with_its_root()
+    {
+        StepSeconds(3f);
+        var cars = _m.car111.GetComponentsInChildren<Triform.Kits.Traffic.TrafficCar>();
+        Assert.True(cars.Length >= GameplayScene.TrafficDensity * 0.8f, $"only {cars.Length} traffic cars");
+        Assert.All(cars, c => Assert.Equal(Tags.TrafficCar, c.Tag));
+        Assert.All(cars, c => Assert.True(CityGrid.IsOnRoad(c.Transform.Position), $"a traffic car at {c.Transform.Position} is off the road"));
+        Assert.All(cars, c => Assert.NotNull(c.GetComponent<DamageManager>()));
+        _m.I_T_S.SetActive(false);
+        Assert.Equal(0, GameObject.CountWithTag(Tags.TrafficCar));
+    }
+
+    [Fact]
     public void The_hud_starts_with_its_counters_hidden_and_the_instructions_up()
     {
         Assert.True(_m.Instruction_Pannel.ActiveSelf);
