@@ -35,10 +35,11 @@ public sealed class CityRoutes
             var path = new LanePath(nodes, ItemHeight);
             Paths.Add(path);
             Routes.Add(path.Sample(PointSpacing, start: 30f, end: 10f));
-            Starts.Add(Ground(path.At(12f)));
+            // the hero starts in the inner lane, next to the line of coins
+            Starts.Add(Ground(new LanePath(nodes, 0f, offset: CityGrid.LaneWidth / 2f).At(12f)));
         }
         AddRoadArrows();
-        Loop = new LanePath(LoopNodes, 0.5f, closed: true);
+        Loop = new LanePath(LoopNodes, 0.5f, offset: CityGrid.LaneWidth / 2f, closed: true);
         LoopPoints = Loop.Sample(25f, start: 0f, end: 1f);
         AddChaseSpawns();
         AddPowerupPoints();
@@ -51,7 +52,7 @@ public sealed class CityRoutes
     /// <summary>Points1 to Points4: route points in trail order.</summary>
     public List<List<Pose>> Routes { get; } = new();
 
-    /// <summary>The hero's start pose per route, on the road a little before the first point.</summary>
+    /// <summary>The hero's start pose per route, in the inner lane a little before the first point.</summary>
     public List<Pose> Starts { get; } = new();
 
     /// <summary>The 36 road-arrow anchors, on the road surface, pointing along their route.</summary>
