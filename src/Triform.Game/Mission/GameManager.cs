@@ -17,7 +17,7 @@ public partial class GameManager : Component
     /// <summary>Route (1 to 4) of the last coin or checkpoint mission of this process; 0 before any.</summary>
     public static int count;
 
-    // hero forms and cameras
+    // Hero forms and cameras, switched by the form change
     /// <summary>[0] Car, [1] Robot, [2] Panther; the active object is the current form.</summary>
     public GameObject[] Players = [];
     /// <summary>[0] the Car's controls, [1] and [2] the walking controls.</summary>
@@ -26,14 +26,14 @@ public partial class GameManager : Component
     public GameObject[] Camera = [];
     public GameObject ActivePlayer = null!;
 
-    // Traffic and enemy vehicle
+    // Traffic and the enemy vehicle's waypoints
     public GameObject I_T_S = null!;
     public GameObject car111 = null!;
     public GameObject AI_Way_Points = null!;
     public GameObject Way_Point1 = null!;
     public GameObject Mission_Statement = null!;
 
-    // Spawn points and templates
+    // Spawn points and templates: read-only scene data
     public Transform[] SpawnPoints = [];
     public GameObject[] Coins_Vehicle_SpawnPoint = [];
     public GameObject[] Points1 = [];
