@@ -152,6 +152,49 @@ public sealed class GameplaySceneTests : GameTest
     }
 
     [Fact]
+    public void Effects_burst_and_are_over_before_they_are_removed()
+    {
+        var effect = EngineObject.Instantiate(_m.PowerUps_Particles[2], Vector3.Zero, Quaternion.Identity);
+        Step();
+        Assert.True(effect.Transform.ChildCount > 10, "the switch effect has no pieces");
+        StepSeconds(3f);
+        Assert.All(effect.Transform.Children, piece => Assert.False(piece.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Pickups_spin_and_bob_round_their_spot()
+    {
+        var spot = _m.Powerup_Points[0];
+        var pickup = EngineObject.Instantiate(_m.Power_Ups[0], spot.Position, spot.Rotation);
+        var spin = pickup.Transform.Find("Spin")!;
+        Step();
+        var heights = new List<float>();
+        var turn = spin.Rotation;
+        for (int k = 0; k < 60; k++)
+        {
+            Step();
+            heights.Add(spin.Position.Y - spot.Position.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), 0.1f, 0.6f);
+        Assert.True(Quaternion.Dot(turn, spin.Rotation) < 0.99f, "the pick-up does not turn");
+        Assert.Equal(spot.Position, pickup.Transform.Position);
+    }
+
+    [Fact]
+    public void The_chase_camera_hangs_behind_and_above_the_car_as_it_drives()
+    {
+        Input.Press(Key.W);
+        Input.Press(Key.D);
+        StepSeconds(3f);
+        var car = _m.Players[0].Transform;
+        var camera = _m.Camera[0].Transform;
+        var offset = camera.Position - car.Position;
+        Assert.True(Vector3.Dot(offset, car.Forward) < -4f, $"the camera is not behind the car: {offset}");
+        Assert.InRange(offset.Y, 2f, 6f);
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(car.Position - camera.Position)) > 0.95f, "the camera does not look at the car");
+    }
+
+    [Fact]
     public void The_hud_starts_with_its_counters_hidden_and_the_instructions_up()
     {
         Assert.True(_m.Instruction_Pannel.ActiveSelf);
