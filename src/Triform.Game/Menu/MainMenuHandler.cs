@@ -1,0 +1,64 @@
+namespace Triform.Game;
+
+/// <summary>
+/// The main menu's buttons: play (a loading screen, then the city 10 seconds later), exit with a
+/// confirmation, and the store's rating and more-games pages. Each press is reported to analytics.
+/// </summary>
+public sealed class MainMenuHandler : Component
+{
+    /// <summary>Seconds the loading screen shows before the city loads (game time).</summary>
+    public const float LoadingSeconds = 10f;
+
+    public const int ExitPanel = 1;
+
+    public const int LoadingPanel = 2;
+
+    /// <summary>The menu's panels: entry 1 the exit confirmation, entry 2 the loading screen.</summary>
+    public GameObject[] Pannels = [];
+
+    protected override void Start()
+    {
+        // A paused level may have sent the player here; the menu's own delays must run.
+        Time.TimeScale = 1f;
+    }
+
+    public void Play()
+    {
+        Pannels[LoadingPanel].SetActive(true);
+        Invoke(nameof(On_Loading), LoadingSeconds);
+        CustomAnalytics.logLevelStarted("OnPlay", "MainMenu");
+    }
+
+    public void On_Loading() => SceneManager.LoadScene(SceneNames.Gameplay);
+
+    public void Exit()
+    {
+        QuorrelAds._instance!.SelectionSceneAds = true;
+        CustomAnalytics.logLevelStarted("OnExit", "MainMenu");
+        Pannels[ExitPanel].SetActive(true);
+    }
+
+    public void Yes()
+    {
+        CustomAnalytics.logLevelStarted("OnExit", "Yes");
+        Application.Quit();
+    }
+
+    public void No()
+    {
+        CustomAnalytics.logLevelStarted("OnExit", "No");
+        Pannels[ExitPanel].SetActive(false);
+    }
+
+    public void Rate_Us()
+    {
+        CustomAnalytics.logLevelStarted("MainMenu", "RateUS");
+        QuorrelAds.Instance?.RateUs();
+    }
+
+    public void More_Games()
+    {
+        CustomAnalytics.logLevelStarted("MainMenu", "More");
+        QuorrelAds.Instance?.MoreApps();
+    }
+}

@@ -1,0 +1,38 @@
+using QuorrelAdSdk;
+
+namespace Triform.Game;
+
+/// <summary>A second loader of the privacy text, with the splash image for a loading screen; started from a scene binding.</summary>
+public sealed class PrivacyTextGetter : Component
+{
+    /// <summary>The deciphered privacy text, kept for the whole run.</summary>
+    public static string privacy_Content = "";
+
+    public GameObject? G_loadingsplash;
+
+    public string filePath = "";
+
+    public string imagePath = "";
+
+    public void onloadprivacycontent()
+    {
+        filePath = StreamingContent.PathOf(StreamingContent.PrivacyText);
+        if (PromoPlatform.ContentInsidePackage)
+        {
+            StartCoroutine(StreamingContent.FetchPrivacyText(filePath, text => privacy_Content = text));
+        }
+        else
+        {
+            try
+            {
+                privacy_Content = StreamingContent.Decipher(File.ReadAllText(filePath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.Log("filenotfound");
+            }
+        }
+        imagePath = StreamingContent.LinkOf(StreamingContent.SplashImage);
+        StartCoroutine(StreamingContent.LoadImage(G_loadingsplash, imagePath));
+    }
+}

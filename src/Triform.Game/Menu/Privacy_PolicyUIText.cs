@@ -1,0 +1,79 @@
+using QuorrelAdSdk;
+
+namespace Triform.Game;
+
+/// <summary>
+/// Fills privacy-policy labels with the shipped, enciphered privacy text. The text is read once per
+/// run and kept in <see cref="result"/>; labels on later screens are filled from there.
+/// </summary>
+public sealed class Privacy_PolicyUIText : Component
+{
+    /// <summary>The deciphered privacy text, kept for the whole run.</summary>
+    public static string result = "";
+
+    /// <summary>The text has been asked for once in this run.</summary>
+    public static bool check;
+
+    public Text[] privacyUI = [];
+
+    public string filePath = "";
+
+    protected override void Start()
+    {
+        if (SceneManager.GetActiveScene().BuildIndex == StartupScene.BuildIndex)
+        {
+            if (check || PlayerPrefs.GetInt(AdsConsentFirstController.ConsentKey) != 0) return;
+            check = true;
+            LoadText();
+        }
+        else if (check)
+        {
+            FillLabels();
+        }
+        else
+        {
+            check = true;
+            LoadText();
+        }
+    }
+
+    public void PrivacyEnd() => Debug.Log("PrivacyEnd");
+
+    public void OnPrivacyClick()
+    {
+    }
+
+    private void LoadText()
+    {
+        filePath = StreamingContent.PathOf(StreamingContent.PrivacyText);
+        if (PromoPlatform.ContentInsidePackage)
+        {
+            StartCoroutine(StreamingContent.FetchPrivacyText(filePath, Keep));
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A missing file is a broken install; the labels keep their scene text rather than the game stopping.
+            Debug.Log("filenotfound");
+            return;
+        }
+        Keep(StreamingContent.Decipher(text));
+    }
+
+    private void Keep(string text)
+    {
+        result = text;
+        FillLabels();
+    }
+
+    private void FillLabels()
+    {
+        foreach (var label in privacyUI)
+            if (label is not null) label.Value = result;
+    }
+}
