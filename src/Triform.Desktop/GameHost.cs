@@ -50,7 +50,8 @@ internal static class GameHost
             double startTime = GetTime();
             for (int frame = 1; !WindowShouldClose(); frame++)
             {
-                runtime.Tick(MathF.Min(GetFrameTime(), MaxFrameSeconds));
+                input.ScriptedPointer = ScriptedPointer(options, frame);
+                runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
                 input.EndFrame();
                 foreach (var backend in backends) backend.AfterFrame(runtime);
                 cursorLocked = ApplyCursor(runtime.Input, cursorLocked);
@@ -59,6 +60,8 @@ internal static class GameHost
                 DrawFrame(runtime, scene3D, ui);
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
+                foreach (var (shotPath, shotFrame) in options.Shots)
+                    if (shotFrame == frame && !SaveScreenshot(shotPath)) exitCode = 1;
                 EndDrawing();
                 Rlgl.EnableBackfaceCulling();
                 if (runtime.App.QuitRequested) break;
@@ -93,6 +96,17 @@ internal static class GameHost
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         ui.Draw(UISystem.Of(runtime), screen);
+    }
+
+    /// <summary>The pointer of a scripted click: at its point with the button down in its frame and up in the next; null leaves the mouse alone.</summary>
+    private static (Vector2, bool)? ScriptedPointer(HostOptions options, int frame)
+    {
+        foreach (var (point, clickFrame) in options.Clicks)
+        {
+            if (frame == clickFrame) return (point, true);
+            if (frame == clickFrame + 1) return (point, false);
+        }
+        return null;
     }
 
     private static bool ApplyCursor(InputState input, bool locked)

@@ -14,6 +14,9 @@ internal sealed record HostOptions
           --height N          window height in pixels (default 720)
           --fullscreen        start in full screen
           --seed N            seed of the game's random numbers
+          --step SECONDS      advance the game by exactly SECONDS each frame (repeatable scripted runs)
+          --click X,Y@N       click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)
+          --shot PATH@N       save a PNG of frame N (repeatable)
           --help              show this text
         """;
 
@@ -32,6 +35,15 @@ internal sealed record HostOptions
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Game seconds per frame instead of the measured frame time; null runs on the clock.</summary>
+    public float? Step { get; init; }
+
+    /// <summary>Scripted clicks: a window point and the frame the button goes down.</summary>
+    public IReadOnlyList<(Vector2 Point, int Frame)> Clicks { get; init; } = [];
+
+    /// <summary>Screenshots to save, by frame.</summary>
+    public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,6 +76,33 @@ internal sealed record HostOptions
                     if (string.IsNullOrEmpty(path)) { error = "--screenshot needs a file path."; return null; }
                     options = options with { ScreenshotPath = path };
                     break;
+                case "--step":
+                    string? step = Value();
+                    if (!float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || seconds > 1f)
+                    {
+                        error = $"--step needs seconds between 0 and 1, got '{step ?? ""}'.";
+                        return null;
+                    }
+                    options = options with { Step = seconds };
+                    break;
+                case "--click":
+                    string? click = Value();
+                    if (!TrySplitAtFrame(click, out string where, out int clickFrame) || !TryParsePoint(where, out var point))
+                    {
+                        error = $"--click needs X,Y@FRAME, such as 640,360@30, got '{click ?? ""}'.";
+                        return null;
+                    }
+                    options = options with { Clicks = [.. options.Clicks, (point, clickFrame)] };
+                    break;
+                case "--shot":
+                    string? shot = Value();
+                    if (!TrySplitAtFrame(shot, out string shotPath, out int shotFrame) || shotPath.Length == 0)
+                    {
+                        error = $"--shot needs PATH@FRAME, such as menu.png@120, got '{shot ?? ""}'.";
+                        return null;
+                    }
+                    options = options with { Shots = [.. options.Shots, (shotPath, shotFrame)] };
+                    break;
                 case "--frames" or "--width" or "--height" or "--seed":
                     string? text = Value();
                     bool allowNegative = arg == "--seed";
@@ -91,5 +130,27 @@ internal sealed record HostOptions
             return null;
         }
         return options;
+    }
+
+    /// <summary>Splits "TEXT@N" at its last '@'; N must be a positive frame number.</summary>
+    private static bool TrySplitAtFrame(string? text, out string before, out int frame)
+    {
+        before = "";
+        frame = 0;
+        int at = text?.LastIndexOf('@') ?? -1;
+        if (at < 0) return false;
+        before = text![..at];
+        return int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
+    }
+
+    private static bool TryParsePoint(string text, out Vector2 point)
+    {
+        point = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)) return false;
+        point = new Vector2(x, y);
+        return true;
     }
 }

@@ -5,7 +5,7 @@ namespace Triform.ContentTool;
 
 /// <summary>
 /// Content tool for the game's ad documents:
-///   build [repo-root]            renders the promoted games' icons and writes the shipped ad document
+///   build [repo-root]            renders the promoted games' icons, writes the shipped ad document, the start-up pictures and the privacy text
 ///   serve [port] [assets-folder] serves the account and global documents and the icons on 127.0.0.1
 ///   encrypt IN OUT [SALT IV]      enciphers any text with the configured pass phrase (fixed hex salt and IV optional)
 ///   decrypt IN                   deciphers it
@@ -74,6 +74,8 @@ internal static class Program
         string document = Path.Combine(assets, GameId.DefaultId + Morvanelocal.DocumentSuffix);
         File.WriteAllText(document, StringCipher.Encrypt(xml, passPhrase));
         Console.WriteLine($"document {Path.GetRelativePath(root, document)}");
+
+        StartupContent.Write(assets, root, passPhrase);
     }
 
     private static string FindRepositoryRoot()

@@ -23,7 +23,10 @@ internal sealed class RaylibInput : IInputSource
         foreach (var key in all) _keys[(int)key] = Map(key);
     }
 
-    public Vector2 PointerPosition => GetMousePosition();
+    /// <summary>A scripted pointer that stands in for the mouse while set: its position and whether the left button is down.</summary>
+    public (Vector2 Position, bool Down)? ScriptedPointer { get; set; }
+
+    public Vector2 PointerPosition => ScriptedPointer?.Position ?? GetMousePosition();
 
     // The first frame's delta is the whole pointer position, not a movement.
     public Vector2 PointerDelta => _firstFrame ? Vector2.Zero : GetMouseDelta();
@@ -39,7 +42,9 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsKeyDown(EngineKey key) => _keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]);
 
-    public bool IsMouseButtonDown(EngineMouseButton button) => Raylib.IsMouseButtonDown(button switch
+    public bool IsMouseButtonDown(EngineMouseButton button) => ScriptedPointer is { } scripted && button == EngineMouseButton.Left
+        ? scripted.Down
+        : Raylib.IsMouseButtonDown(button switch
     {
         EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
         EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,

@@ -1,13 +1,12 @@
 namespace Triform.Game;
 
-/// <summary>Registers the game's scenes with a runtime under their names and build indices.</summary>
+/// <summary>Registers the game's scenes with a runtime under their names and build indices: the start-up screen, the main menu and the city.</summary>
 public static class GameScenes
 {
     public static void Register(GameRuntime runtime)
     {
-        // the menu scene proper replaces this stand-in when it registers under the same index
-        if (!runtime.Scenes.Contains(SceneNames.MainMenuIndex))
-            runtime.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuPlaceholder.Build);
+        StartupScene.Register(runtime);
+        MenuScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
     }
 }

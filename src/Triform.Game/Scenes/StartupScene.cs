@@ -1,26 +1,91 @@
 namespace Triform.Game;
 
 /// <summary>
-/// The scene the game opens with (build index 0). It holds the ad loader, the icon pre-loader and
-/// the game id; the start-up screen and its move to the main menu join it there.
+/// The scene the game opens with (build index 0): the game id, the ad loader and the icon
+/// pre-loader; the ad façade; and the start-up screen with its splash and, until the player has
+/// agreed once, its two consent panels.
 /// </summary>
 public static class StartupScene
 {
-    public const string Name = "Startup";
+    public const string Name = SceneNames.Startup;
 
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneNames.StartupIndex;
 
     public const string GameIdObjectName = "GameId";
 
     public const string LoaderObjectName = "Morvanelocal";
 
+    public const string ControllerName = "AdsConsentFirstController";
+
+    public const string SplashName = "UserSplash";
+
+    public const string UntickPanelName = "consentad_untickpanel";
+
+    public const string TickPanelName = "consenttad_tickpanel";
+
+    public const string PrivacyPlaceholder = "Privacy policy";
+
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
 
     public static void Build(Scene scene)
     {
+        GameServices.Ensure(GameRuntime.Current);
         // Created first, so the game id is stored before the loader looks for its document.
         new GameObject(GameIdObjectName).AddComponent<GameId>();
         new GameObject(Morvanelocal.IconLoaderName).AddComponent<LoadAdIcon>();
         new GameObject(LoaderObjectName).AddComponent<Morvanelocal>();
+        // Before the screen, so the mediation is started when the splash asks for its banner.
+        MenuScene.AddAdFacade();
+
+        RenderSettings.SkyColor = new Color(0.03f, 0.04f, 0.08f);
+        var canvas = UIFactory.CreateCanvas("StartupCanvas");
+        var controller = new GameObject(ControllerName).AddComponent<AdsConsentFirstController>();
+
+        var splash = UIFactory.CreateImage(canvas.Transform, SplashName, UILayout.Fill, null, Color.White);
+        // The pictures switch their images on once loaded; until then the screen stays dark, not white.
+        splash.Enabled = false;
+        MenuStyle.Label(splash.Transform, "Loading", UILayout.At(Anchors.Bottom, new Vector2(0f, 96f), new Vector2(600f, 40f)),
+            "Getting the city ready...", 24, MenuStyle.Ink);
+        controller.UserSplash = splash.GameObject;
+
+        var first = ConsentPanel(canvas.Transform, UntickPanelName, ticked: false, controller, out var privacy1, out var tick);
+        var second = ConsentPanel(canvas.Transform, TickPanelName, ticked: true, controller, out var privacy2, out var agree);
+        MenuStyle.Focus(first, tick);
+        MenuStyle.Focus(second, agree, tick);
+        // The first panel shows once its picture is in, the second when the box is ticked.
+        first.SetActive(false);
+        second.SetActive(false);
+        controller.consentad_untickpanel = first;
+        controller.consenttad_tickpanel = second;
+
+        var labels = canvas.GameObject.AddComponent<Privacy_PolicyUIText>();
+        labels.privacyUI = [privacy1, privacy2];
+    }
+
+    /// <summary>One consent panel: the picture, and a card with the text, the privacy policy, the tick box and the continue button.</summary>
+    private static GameObject ConsentPanel(Transform canvas, string name, bool ticked, AdsConsentFirstController controller, out Text privacy, out Button main)
+    {
+        var panel = UIFactory.CreateImage(canvas, name, UILayout.Fill, null, Color.White);
+        panel.Enabled = false;
+        var card = UIFactory.CreatePanel(panel.Transform, "Card", UILayout.At(Anchors.Right, new Vector2(-40f, 0f), new Vector2(600f, 620f)), MenuStyle.Card);
+        var t = card.Transform;
+        MenuStyle.Label(t, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -26f), new Vector2(540f, 50f)), "Your privacy, your choice", 36, MenuStyle.Accent, bold: true);
+        MenuStyle.Label(t, "Body", UILayout.At(Anchors.Top, new Vector2(0f, -86f), new Vector2(540f, 130f)),
+            "Triform is free to play because it shows ads. With your consent our ad partners may use an identifier of this device " +
+            "to show you ads that suit you. Without it you still play everything, with less relevant ads.",
+            20, MenuStyle.Ink, alignment: TextAnchor.UpperLeft);
+        var policy = UIFactory.CreatePanel(t, "PrivacyBox", UILayout.At(Anchors.Top, new Vector2(0f, -226f), new Vector2(540f, 190f)), new Color(1f, 1f, 1f, 0.07f));
+        privacy = MenuStyle.Label(policy.Transform, "PrivacyText", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 10f), PrivacyPlaceholder, 15,
+            MenuStyle.Muted, alignment: TextAnchor.UpperLeft);
+
+        var box = MenuStyle.BigButton(t, ticked ? "Untick" : "Tick", UILayout.At(Anchors.Bottom, new Vector2(0f, 120f), new Vector2(540f, 64f)),
+            (ticked ? "[X]" : "[  ]") + "  I agree to personalised ads", ticked ? MenuStyle.Go : MenuStyle.Off,
+            ticked ? controller.On_Untickbutton : controller.On_tickbutton, 24);
+        var agree = MenuStyle.BigButton(t, "Continue", UILayout.At(Anchors.Bottom, new Vector2(0f, 30f), new Vector2(540f, 72f)), "CONTINUE",
+            ticked ? MenuStyle.Neutral : MenuStyle.Off, ticked ? controller.On_consentokbutton : null, 32);
+        // Continue waits for the tick: the first panel's button is only there to show the way.
+        agree.Interactable = ticked;
+        main = ticked ? agree : box;
+        return panel.GameObject;
     }
 }
