@@ -91,5 +91,9 @@ internal static class GameStatics
         GameManager.count = 0;
         DamageManager.instance = null!;
         Speed_Check.instance = null!;
+        QuorrelAds._instance = null;
+        Privacy_PolicyUIText.result = "";
+        Privacy_PolicyUIText.check = false;
+        PrivacyTextGetter.privacy_Content = "";
     }
 }

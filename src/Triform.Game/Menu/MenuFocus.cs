@@ -13,7 +13,8 @@ public sealed class MenuFocus : Component
 
     protected override void OnEnable()
     {
-        if (First != null && First.GameObject.ActiveInHierarchy) First.Select();
+        // The screen's children may not count as active yet while it is being switched on; selecting is safe regardless.
+        if (First != null) First.Select();
     }
 
     protected override void OnDisable()

@@ -8,6 +8,11 @@ namespace Triform.Game;
 /// </summary>
 public sealed class QuorrelIconAd : Component
 {
+    // The façade met when enabled: at a scene change the scene's façade can go before this trigger does.
+    private QuorrelAds? _ads;
+
+    private QuorrelAds? Ads => _ads = QuorrelAds.Instance ?? _ads;
+
     public const float ShownSeconds = 8f;
 
     public const float GoneSeconds = 0.5f;
@@ -16,26 +21,26 @@ public sealed class QuorrelIconAd : Component
 
     protected override void OnEnable()
     {
-        QuorrelAds.Instance?.ShowAdIcon(GameObject, sceneIndex);
+        Ads?.ShowAdIcon(GameObject, sceneIndex);
         StartCoroutine(Refresh());
     }
 
     protected override void OnDisable()
     {
-        QuorrelAds.Instance?.HideAdIcon(GameObject, sceneIndex);
+        Ads?.HideAdIcon(GameObject, sceneIndex);
         StopAllCoroutines();
     }
 
-    protected override void OnDestroy() => QuorrelAds.Instance?.HideAdIcon(GameObject, sceneIndex);
+    protected override void OnDestroy() => Ads?.HideAdIcon(GameObject, sceneIndex);
 
     private IEnumerator Refresh()
     {
         while (true)
         {
             yield return new WaitForSeconds(ShownSeconds);
-            QuorrelAds.Instance?.HideAdIcon(GameObject, sceneIndex);
+            Ads?.HideAdIcon(GameObject, sceneIndex);
             yield return new WaitForSeconds(GoneSeconds);
-            QuorrelAds.Instance?.ShowAdIcon(GameObject, sceneIndex);
+            Ads?.ShowAdIcon(GameObject, sceneIndex);
         }
     }
 }

@@ -21,8 +21,8 @@ public static class MenuBackdrop
 
         var camera = new GameObject("MenuCamera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(4.2f, 3.1f, -10.5f);
-        camera.Transform.LookAt(new Vector3(3.6f, 1.4f, 0f));
+        camera.Transform.Position = new Vector3(6.5f, 4.2f, -15.5f);
+        camera.Transform.LookAt(new Vector3(5.2f, 2.2f, 2f));
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -41,7 +41,8 @@ public static class MenuBackdrop
         BuildLamps();
 
         var plinth = Shape(null, "Plinth", PrimitiveKind.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(7f, 0.3f, 7f), new Color(0.2f, 0.22f, 0.28f));
-        Shape(plinth, "Ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.17f, 0f), new Vector3(7.3f, 0.02f, 7.3f), new Color(1f, 0.74f, 0.16f)).GetComponent<MeshRenderer>()!.Emissive = true;
+        // A glowing rim just under the plinth's top, so only its edge shows.
+        Shape(plinth, "Ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(7.3f, 0.12f, 7.3f), new Color(1f, 0.74f, 0.16f)).GetComponent<MeshRenderer>()!.Emissive = true;
         var car = BuildCar(new Vector3(0f, 0.3f, 0f));
         car.AddComponent<Turntable>().Speed = 22f;
 

@@ -103,16 +103,15 @@ public static class MenuScene
     private static GameObject BuildLoadingPanel(Transform root)
     {
         var panel = UIFactory.CreateImage(root, "LoadingPanel", UILayout.Fill, null, Color.White);
-        // Dark until the splash picture is in.
-        UIFactory.CreatePanel(panel.Transform, "Shade", UILayout.Fill, new Color(0.02f, 0.03f, 0.07f, 0.55f)).RaycastTarget = true;
-        MenuStyle.Label(panel.Transform, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -60f), new Vector2(900f, 80f)), "LOADING THE CITY", 58, MenuStyle.Accent, bold: true);
-        MenuStyle.Label(panel.Transform, "Tip", UILayout.At(Anchors.Top, new Vector2(0f, -140f), new Vector2(1000f, 40f)),
-            "Touch a capsule in the street to change form: Car, Robot or Panther.", 24, MenuStyle.Ink);
-        var native = UIFactory.CreateRect(panel.Transform, "NativeAd", UILayout.At(Anchors.Center, new Vector2(0f, -10f), new Vector2(560f, 240f)));
+        UIFactory.CreatePanel(panel.Transform, "Shade", UILayout.Fill, new Color(0.02f, 0.03f, 0.07f, 0.45f)).RaycastTarget = true;
+        var native = UIFactory.CreateRect(panel.Transform, "NativeAd", UILayout.At(Anchors.Center, new Vector2(0f, 10f), new Vector2(560f, 220f)));
         native.GameObject.AddComponent<QuorrelNativeAd>().sceneIndex = LoadingNative;
-        UIFactory.CreatePanel(panel.Transform, "Track", UILayout.At(Anchors.Bottom, new Vector2(0f, 130f), new Vector2(800f, 18f)), new Color(1f, 1f, 1f, 0.18f));
-        var bar = UIFactory.CreatePanel(panel.Transform, "Progress", UILayout.At(Anchors.Bottom, new Vector2(0f, 130f), new Vector2(800f, 18f)), MenuStyle.Accent);
+        MenuStyle.Label(panel.Transform, "Title", UILayout.At(Anchors.Bottom, new Vector2(0f, 176f), new Vector2(900f, 56f)), "LOADING THE CITY", 44, MenuStyle.Accent, bold: true);
+        UIFactory.CreatePanel(panel.Transform, "Track", UILayout.At(Anchors.Bottom, new Vector2(0f, 150f), new Vector2(800f, 18f)), new Color(1f, 1f, 1f, 0.18f));
+        var bar = UIFactory.CreatePanel(panel.Transform, "Progress", UILayout.At(Anchors.Bottom, new Vector2(0f, 150f), new Vector2(800f, 18f)), MenuStyle.Accent);
         bar.FillMethod = ImageFillMethod.Horizontal;
+        MenuStyle.Label(panel.Transform, "Tip", UILayout.At(Anchors.Bottom, new Vector2(0f, 96f), new Vector2(1000f, 40f)),
+            "Touch a capsule in the street to change form: Car, Robot or Panther.", 24, MenuStyle.Ink);
         var progress = panel.GameObject.AddComponent<LoadingProgress>();
         progress.Bar = bar;
         progress.Seconds = MainMenuHandler.LoadingSeconds;

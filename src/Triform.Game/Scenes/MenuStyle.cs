@@ -18,7 +18,7 @@ public static class MenuStyle
     {
         var button = UIFactory.CreateButton(parent, name, layout, label, onClick, color, fontSize);
         // Tints multiply the colour, so the resting tint sits below white to leave room for the highlight.
-        button.NormalColor = new Color(0.84f, 0.84f, 0.84f);
+        button.NormalColor = new Color(0.8f, 0.8f, 0.8f);
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.6f, 0.6f, 0.6f);
         return button;

@@ -34,6 +34,12 @@ public static class StartupScene
         new GameObject(GameIdObjectName).AddComponent<GameId>();
         new GameObject(Morvanelocal.IconLoaderName).AddComponent<LoadAdIcon>();
         new GameObject(LoaderObjectName).AddComponent<Morvanelocal>();
+        BuildScreen();
+    }
+
+    /// <summary>The ad façade and the start-up screen: the splash, the two consent panels and the privacy labels.</summary>
+    public static AdsConsentFirstController BuildScreen()
+    {
         // Before the screen, so the mediation is started when the splash asks for its banner.
         MenuScene.AddAdFacade();
 
@@ -60,6 +66,7 @@ public static class StartupScene
 
         var labels = canvas.GameObject.AddComponent<Privacy_PolicyUIText>();
         labels.privacyUI = [privacy1, privacy2];
+        return controller;
     }
 
     /// <summary>One consent panel: the picture, and a card with the text, the privacy policy, the tick box and the continue button.</summary>

@@ -1,0 +1,121 @@
+using Triform.Kits.Ads;
+
+namespace Triform.Game.Tests.Menu;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MainMenuTests : MenuTest
+{
+    private MainMenuHandler OpenMenu(float timeScale = 1f)
+    {
+        RegisterScenes();
+        Time.TimeScale = timeScale;
+        Runtime.Scenes.LoadNow(MenuScene.BuildIndex);
+        Step();
+        return Find<MainMenuHandler>(MenuScene.HandlerName);
+    }
+
+    private static Button MenuButton(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // back from a paused level
+    public void Play_shows_the_loading_screen_reports_at_once_and_loads_the_city_exactly_ten_seconds_later(float entryTimeScale)
+    {
+        var menu = OpenMenu(entryTimeScale);
+        Assert.Equal(1f, Time.TimeScale);
+
+        menu.Play();
+        Assert.True(menu.Pannels[MainMenuHandler.LoadingPanel].ActiveSelf);
+        Assert.Equal(["Analytics: logLevelStarted:OnPlay:MainMenu"], Events());
+
+        StepSeconds(9.9f);
+        Assert.Equal(MenuScene.Name, SceneManager.GetActiveScene().Name);
+        StepSeconds(0.2f);
+        Assert.Equal(SceneNames.Gameplay, SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Exit_then_No_closes_the_confirmation_keeps_the_interstitial_flag_and_reports_both_presses()
+    {
+        var menu = OpenMenu();
+        var exit = menu.Pannels[MainMenuHandler.ExitPanel];
+        Shown.Clear();
+        // The exit panel's trigger takes the flag as it opens, so the façade's flag is read before the panel shows.
+        exit.GetComponent<SelectionSceneAds>()!.Enabled = false;
+
+        menu.Exit();
+        Assert.True(exit.ActiveSelf);
+        Assert.True(QuorrelAds._instance!.SelectionSceneAds);
+
+        menu.No();
+        Assert.False(exit.ActiveSelf);
+        Assert.True(QuorrelAds._instance.SelectionSceneAds, "the flag waits for an ad trigger to take it");
+        Assert.Equal(["Analytics: logLevelStarted:OnExit:MainMenu", "Analytics: logLevelStarted:OnExit:No"], Events());
+    }
+
+    [Fact]
+    public void The_exit_confirmation_shows_one_interstitial_per_exit_press_and_Yes_quits()
+    {
+        var menu = OpenMenu();
+        Shown.Clear();
+
+        menu.Exit();
+        Assert.Equal([(AdKind.Interstitial, MenuScene.ExitAds), (AdKind.Banner, MenuScene.ExitAds)], Shown);
+        Assert.False(QuorrelAds._instance!.SelectionSceneAds);
+        menu.No();
+        Shown.Clear();
+        menu.Pannels[MainMenuHandler.ExitPanel].SetActive(true);
+        Assert.Equal([(AdKind.Banner, MenuScene.ExitAds)], Shown);
+
+        menu.Yes();
+        Assert.True(Runtime.App.QuitRequested);
+        Assert.Equal("Analytics: logLevelStarted:OnExit:Yes", Events()[^1]);
+    }
+
+    [Theory]
+    [InlineData("RateUs", "https://triform.example/rate", "Analytics: logLevelStarted:MainMenu:RateUS")]
+    [InlineData("MoreGames", "https://triform.example/games", "Analytics: logLevelStarted:MainMenu:More")]
+    public void A_link_button_bound_to_the_menu_and_carrying_its_own_component_opens_the_link_twice_and_reports_once(string button, string link, string line)
+    {
+        OpenMenu();
+
+        Click(MenuButton(button));
+
+        Assert.Equal([link, link], Links.Opened.Select(u => u.OriginalString.TrimEnd('/')));
+        Assert.Equal([line], Events());
+    }
+
+    [Fact]
+    public void The_menu_opens_with_play_selected_and_the_keyboard_reaches_exit_and_presses_it()
+    {
+        var menu = OpenMenu();
+        var ui = UISystem.Of(Runtime);
+        Assert.Equal(MenuButton("Play"), ui.Selected);
+
+        // Straight down from play lies exit; the two small buttons between sit off to either side.
+        Input.Press(Key.Down);
+        Step();
+        Input.Release(Key.Down);
+        Step();
+        Assert.Equal(MenuButton("Exit"), ui.Selected);
+        Input.Press(Key.Enter);
+        Step();
+        Input.Release(Key.Enter);
+        Step();
+
+        Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
+        Assert.Equal("No", ui.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_menu_puts_up_its_banner_and_icon_ad_after_the_facade_started()
+    {
+        Mediation.Initialize(consent: true); // as the start-up screen left it
+        OpenMenu();
+        Step();
+
+        Assert.NotNull(Mediation.Banner);
+        Assert.Contains((AdKind.Banner, MenuScene.MenuBanner), Shown);
+        Assert.Contains((AdKind.Icon, MenuScene.MenuIcon), Shown);
+    }
+}

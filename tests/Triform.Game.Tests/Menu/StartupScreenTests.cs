@@ -1,0 +1,105 @@
+using Triform.Kits.Ads;
+
+namespace Triform.Game.Tests.Menu;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class StartupScreenTests : MenuTest
+{
+    private AdsConsentFirstController Start()
+    {
+        RegisterScenes();
+        Runtime.Scenes.LoadNow(StartupScene.BuildIndex);
+        Step();
+        return Find<AdsConsentFirstController>(StartupScene.ControllerName);
+    }
+
+    [Fact]
+    public void At_the_first_start_the_consent_panel_shows_with_its_picture_and_agreeing_leads_through_the_splash_to_the_menu()
+    {
+        var screen = Start();
+        Assert.False(screen.consentad_untickpanel!.ActiveSelf, "the first panel waits for its picture");
+        Assert.False(screen.UserSplash!.ActiveSelf);
+
+        Settle();
+        Assert.True(screen.consentad_untickpanel.ActiveSelf, "the first panel shows once its picture is in");
+        Assert.NotNull(screen.consentad_untickpanel.GetComponent<Image>()!.Sprite);
+        Assert.Equal(1280, screen.consentad_untickpanel.GetComponent<Image>()!.Sprite!.Texture.Width);
+        Assert.False(screen.consenttad_tickpanel!.ActiveSelf);
+
+        screen.On_tickbutton();
+        Assert.True(screen.consenttad_tickpanel.ActiveSelf);
+        screen.On_Untickbutton();
+        Assert.False(screen.consenttad_tickpanel.ActiveSelf);
+        screen.On_tickbutton();
+        Assert.Equal(0, ConsentSetting);
+
+        screen.On_consentokbutton();
+        Step();
+        Assert.Equal(1, ConsentSetting);
+        Assert.True(screen.UserSplash.ActiveSelf);
+        Assert.False(screen.consentad_untickpanel.ActiveSelf);
+        Assert.False(screen.consenttad_tickpanel.ActiveSelf);
+        Assert.Contains((AdKind.Banner, 0), Shown);
+
+        StepSeconds(7.8f);
+        Assert.Equal(StartupScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        StepSeconds(0.3f);
+        Assert.Equal(MenuScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    [Fact]
+    public void Once_agreed_later_starts_show_the_splash_with_its_banner_and_no_consent_panel()
+    {
+        PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+
+        var screen = Start();
+        Settle();
+
+        Assert.True(screen.UserSplash!.ActiveSelf);
+        Assert.NotNull(screen.UserSplash.GetComponent<Image>()!.Sprite);
+        Assert.False(screen.consentad_untickpanel!.ActiveSelf);
+        Assert.False(screen.consenttad_tickpanel!.ActiveSelf);
+        Assert.Equal((AdKind.Banner, 0), Shown.Last(s => s.Kind == AdKind.Banner));
+        StepSeconds(8.1f);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    [Fact]
+    public void Withdrawing_brings_the_consent_panels_back_at_the_next_start()
+    {
+        PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+        var screen = Start();
+        screen.On_withdraw();
+        Assert.Equal(0, ConsentSetting);
+
+        screen = Start();
+        Settle();
+        Assert.True(screen.consentad_untickpanel!.ActiveSelf);
+        Assert.False(screen.UserSplash!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_missing_consent_picture_is_reported_and_its_panel_never_shows()
+    {
+        File.Delete(ContentPath(StreamingContent.ConsentImage1));
+
+        var screen = Start();
+        Settle();
+        StepSeconds(1f);
+
+        Assert.Contains(Log.Lines, l => l.StartsWith("filenotfound", StringComparison.Ordinal) && l.Length > "filenotfound".Length);
+        Assert.False(screen.consentad_untickpanel!.ActiveSelf);
+        Assert.Equal(StartupScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    [Fact]
+    public void The_pictures_are_file_links_to_the_streaming_assets_named_after_the_game_id()
+    {
+        Start();
+        string link = StreamingContent.LinkOf(StreamingContent.SplashImage);
+
+        Assert.StartsWith("file:///", link, StringComparison.Ordinal);
+        Assert.Equal(ContentPath(StreamingContent.SplashImage), new Uri(link).LocalPath);
+    }
+}
