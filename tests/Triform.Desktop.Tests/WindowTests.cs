@@ -54,7 +54,7 @@ public sealed class WindowTests : IDisposable
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: false, "--help");
 
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--seed" })
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--seed", "--step", "--click", "--shot" })
             Assert.Contains(option, output, StringComparison.Ordinal);
     }
 
@@ -62,6 +62,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
     [InlineData("--screenshot", "shot.png")]
+    [InlineData("--click", "640,360")]
+    [InlineData("--step", "0")]
     public void A_bad_value_is_refused_with_exit_code_2(string option, string value)
     {
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: false, option, value);

@@ -1,0 +1,120 @@
+using StbImageSharp;
+
+namespace Triform.Desktop.Tests;
+
+/// <summary>
+/// A new player's first session, clicked through in the real window: the consent screen, the tick
+/// and continue, the splash, the main menu, the exit question with its ad, and play. The game runs
+/// with a fixed step per frame, so the frame numbers of the clicks always meet the same screens.
+/// </summary>
+public sealed class MenuFlowWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("triform-menu-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    // Window points of the buttons at 1280×720, where one canvas unit is one pixel.
+    private const string Tick = "940,518";
+    private const string Continue = "940,604";
+    private const string Exit = "1011,502";
+    private const string CloseAd = "980,170";
+    private const string No = "780,418";
+    private const string Play = "1011,300";
+
+    private static readonly (string Name, int Frame)[] Screens =
+    [
+        ("1-consent", 20), ("2-consent-ticked", 30), ("3-splash", 45), ("4-menu", 230),
+        ("5-exit-ad", 250), ("6-exit", 262), ("7-loading", 300), ("8-play", 500),
+    ];
+
+    [WindowFact]
+    public void A_new_player_agrees_sees_the_splash_reaches_the_menu_is_asked_before_quitting_and_plays()
+    {
+        // Icons of the promoted games, as an earlier session would have cached them, so the menu shows its cross-promotion icon.
+        string data = Path.Combine(_folder, "Triform");
+        Directory.CreateDirectory(data);
+        foreach (var icon in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(GameProcess.GameAssembly())!, "StreamingAssets", "PromoIcons")))
+            File.Copy(icon, Path.Combine(data, Path.GetFileName(icon)));
+
+        var args = new List<string> { "--step", "0.05", "--frames", "505" };
+        foreach (var (name, frame) in Screens) args.AddRange(["--shot", Shot(name) + "@" + frame]);
+        foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (No, 265), (Play, 275) })
+            args.AddRange(["--click", point + "@" + frame]);
+
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        KeepScreenshots();
+
+        var consent = Decode("1-consent");
+        Assert.Equal(0, Count(consent, 680, 495, 1200, 540, Green));
+        Assert.True(Count(consent, 100, 110, 560, 190, Orange) > 500, "the consent picture with the title is on the left");
+        Assert.True(Count(Decode("2-consent-ticked"), 680, 495, 1200, 540, Green) > 5000, "the ticked box is green");
+
+        var splash = Decode("3-splash");
+        Assert.True(Count(splash, 190, 80, 1090, 230, Orange) > 5000, "the splash shows the title");
+        Assert.True(Count(splash, 0, 652, 1280, 718, Blue) > 20000, "the splash has the banner of placement 0");
+
+        var menu = Decode("4-menu");
+        Assert.True(Count(menu, 810, 255, 1210, 345, Green) > 20000, "the menu shows its play button");
+        Assert.True(Count(menu, 0, 652, 1280, 718, RustRed) > 20000, "the menu has its own banner");
+
+        Assert.True(Count(Decode("5-exit-ad"), 270, 140, 1010, 580, Purple) > 100000, "exit brings up one interstitial");
+        var exit = Decode("6-exit");
+        Assert.True(Count(exit, 670, 380, 890, 455, Green) > 10000, "the question waits with its No button");
+        Assert.True(Count(exit, 270, 140, 1010, 580, Purple) < 1000, "the interstitial closed");
+
+        Assert.True(Count(Decode("7-loading"), 370, 260, 910, 470, SeaBlue) > 50000, "the loading screen holds a native ad");
+        Assert.True(Count(Decode("8-play"), 370, 260, 910, 470, SeaBlue) < 1000, "play replaced the loading screen");
+
+        string events = File.ReadAllText(Path.Combine(data, "analytics_events.jsonl"));
+        foreach (var name in new[] { "level_started_OnExit_MainMenu", "level_started_OnExit_No", "level_started_OnPlay_MainMenu" })
+            Assert.Contains(name, events, StringComparison.Ordinal);
+        Assert.Matches("\"ConsentAd\"\\s*:\\s*1", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
+
+    private static bool Orange(int r, int g, int b) => r > 200 && g is > 90 and < 235 && b < 130;
+
+    private static bool Blue(int r, int g, int b) => b > 180 && r < 80 && g is > 80 and < 140;
+
+    private static bool RustRed(int r, int g, int b) => r > 150 && g < 90 && b < 40;
+
+    private static bool Purple(int r, int g, int b) => r is > 80 and < 140 && g < 70 && b > 180;
+
+    private static bool SeaBlue(int r, int g, int b) => r < 40 && g is > 80 and < 130 && b is > 130 and < 190;
+
+    private string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
+
+    private ImageResult Decode(string name)
+    {
+        string path = Shot(name);
+        Assert.True(File.Exists(path), $"no screenshot {name}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        return image;
+    }
+
+    /// <summary>Pixels in a window rect (Y down, end exclusive) whose colour matches.</summary>
+    private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Copies the screenshots to $TRIFORM_SCREENSHOTS when set, to look at after the run.</summary>
+    private void KeepScreenshots()
+    {
+        if (Environment.GetEnvironmentVariable("TRIFORM_SCREENSHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(Path.Combine(_folder, "shots"))) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+    }
+}
