@@ -49,10 +49,20 @@ public abstract class GameTest : IDisposable
     /// <summary>Registers the game's scenes and builds the gameplay scene, its first frame run.</summary>
     protected GameManager LoadGameplay()
     {
+        ShipAdConfiguration();
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadNow(SceneNames.Gameplay);
         Step();
         return GameManager.instance;
+    }
+
+    /// <summary>Puts the shipped ad configuration into the streaming assets, as the installed game has it for the scenes' ad façades.</summary>
+    protected void ShipAdConfiguration()
+    {
+        string folder = Path.Combine(TempRoot, "StreamingAssets");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", Triform.Kits.Ads.AdMediation.ConfigFileName),
+            Path.Combine(folder, Triform.Kits.Ads.AdMediation.ConfigFileName), overwrite: true);
     }
 
     /// <summary>The names of the analytics events sent so far.</summary>

@@ -61,6 +61,7 @@ public static class GameplayScene
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Fill(manager, places, templates, weapons, hero, traffic, minimap);
         HudBuilder.BuildPanels(canvas, manager, ui);
+        GameplayAds.Attach(manager);
         manager.Mission_Statement = manager.Mission_StatementPannel;
 
         var shortcuts = managerObject.AddComponent<LevelShortcuts>();

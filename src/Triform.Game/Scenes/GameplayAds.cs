@@ -1,0 +1,29 @@
+namespace Triform.Game;
+
+/// <summary>The city's ad façade and the ad triggers on its level panels: pause, level completed and level failed.</summary>
+public static class GameplayAds
+{
+    /// <summary>Placements as the mediation's configuration numbers them.</summary>
+    public const int PauseAds = 2;
+    public const int CompletedAds = 1;
+    public const int FailedAds = 3;
+
+    /// <summary>The banner put back when a panel closes: the bottom strip, clear of the top of the HUD.</summary>
+    public const int PlayBanner = 3;
+
+    public static void Attach(GameManager manager)
+    {
+        MenuScene.AddAdFacade();
+        AddPanelAds(manager.Pause_Pannel, PauseAds);
+        AddPanelAds(manager.success_store, CompletedAds);
+        AddPanelAds(manager.fail_store, FailedAds);
+    }
+
+    private static void AddPanelAds(GameObject? panel, int placement)
+    {
+        if (panel == null) return;
+        var ads = panel.AddComponent<PanelAds>();
+        ads.PanelAdsIndex = placement;
+        ads.SmartBannerIndex = PlayBanner;
+    }
+}
