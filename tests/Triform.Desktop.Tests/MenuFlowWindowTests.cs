@@ -20,15 +20,17 @@ public sealed class MenuFlowWindowTests : IDisposable
     private const string CloseAd = "980,170";
     private const string No = "780,418";
     private const string Play = "1011,300";
+    private const string LetsGo = "640,548";
+    private const string Pause = "997,52";
 
     private static readonly (string Name, int Frame)[] Screens =
     [
         ("1-consent", 20), ("2-consent-ticked", 30), ("3-splash", 45), ("4-menu", 230),
-        ("5-exit-ad", 250), ("6-exit", 262), ("7-loading", 300), ("8-play", 500),
+        ("5-exit-ad", 250), ("6-exit", 262), ("7-loading", 300), ("8-play", 500), ("9-pause-ad", 530),
     ];
 
     [WindowFact]
-    public void A_new_player_agrees_sees_the_splash_reaches_the_menu_is_asked_before_quitting_and_plays()
+    public void A_new_player_agrees_sees_the_splash_reaches_the_menu_is_asked_before_quitting_and_plays_into_the_pause_ads()
     {
         // Icons of the promoted games, as an earlier session would have cached them, so the menu shows its cross-promotion icon.
         string data = Path.Combine(_folder, "Triform");
@@ -36,9 +38,9 @@ public sealed class MenuFlowWindowTests : IDisposable
         foreach (var icon in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(GameProcess.GameAssembly())!, "StreamingAssets", "PromoIcons")))
             File.Copy(icon, Path.Combine(data, Path.GetFileName(icon)));
 
-        var args = new List<string> { "--step", "0.05", "--frames", "505" };
+        var args = new List<string> { "--step", "0.05", "--frames", "535" };
         foreach (var (name, frame) in Screens) args.AddRange(["--shot", Shot(name) + "@" + frame]);
-        foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (No, 265), (Play, 275) })
+        foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (No, 265), (Play, 275), (LetsGo, 510), (Pause, 520) })
             args.AddRange(["--click", point + "@" + frame]);
 
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
@@ -65,6 +67,9 @@ public sealed class MenuFlowWindowTests : IDisposable
 
         Assert.True(Count(Decode("7-loading"), 370, 260, 910, 470, SeaBlue) > 50000, "the loading screen holds a native ad");
         Assert.True(Count(Decode("8-play"), 370, 260, 910, 470, SeaBlue) < 1000, "play replaced the loading screen");
+
+        var pause = Decode("9-pause-ad");
+        Assert.True(Count(pause, 270, 140, 1010, 580, RustRed) > 100000, "pausing the level brings up its interstitial");
 
         string events = File.ReadAllText(Path.Combine(data, "analytics_events.jsonl"));
         foreach (var name in new[] { "level_started_OnExit_MainMenu", "level_started_OnExit_No", "level_started_OnPlay_MainMenu" })
