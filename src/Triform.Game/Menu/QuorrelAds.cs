@@ -29,6 +29,8 @@ public sealed class QuorrelAds : Component
         }
     }
 
+    private bool _subscribed;
+
     private static AdMediation Mediation => AdMediation.Instance;
 
     protected override void Awake()
@@ -64,8 +66,6 @@ public sealed class QuorrelAds : Component
         mediation.NativeAdFailed -= OnNativeAdFailedToLoad;
         _subscribed = false;
     }
-
-    private bool _subscribed;
 
     public void initializeAds() => Guard("initializeAds", () =>
     {

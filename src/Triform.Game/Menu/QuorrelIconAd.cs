@@ -8,16 +8,16 @@ namespace Triform.Game;
 /// </summary>
 public sealed class QuorrelIconAd : Component
 {
-    // The façade met when enabled: at a scene change the scene's façade can go before this trigger does.
-    private QuorrelAds? _ads;
-
-    private QuorrelAds? Ads => _ads = QuorrelAds.Instance ?? _ads;
-
     public const float ShownSeconds = 8f;
 
     public const float GoneSeconds = 0.5f;
 
     public int sceneIndex;
+
+    // The façade met when enabled: at a scene change the scene's façade can go before this trigger does.
+    private QuorrelAds? _ads;
+
+    private QuorrelAds? Ads => _ads = QuorrelAds.Instance ?? _ads;
 
     protected override void OnEnable()
     {
