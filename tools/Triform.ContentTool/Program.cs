@@ -55,7 +55,11 @@ internal static class Program
         }
     }
 
-    /// <summary>Writes the icons and the shipped document, whose links point at the local ad server.</summary>
+    /// <summary>
+    /// Writes the icons and the shipped document. Its icon links are relative, so they resolve to the
+    /// shipped icons wherever the game is installed; its account and global addresses point at the
+    /// local ad server.
+    /// </summary>
     private static void Build(string root, string passPhrase)
     {
         string assets = Path.Combine(root, "assets", "StreamingAssets");
@@ -69,7 +73,7 @@ internal static class Program
         }
 
         string server = AdServer.BaseUrl(DefaultPort);
-        string xml = AdDocument.Build(PromotedApp.Catalogue, app => server + AdServer.IconsPath + app.IconFileName,
+        string xml = AdDocument.Build(PromotedApp.Catalogue, app => IconFolder + "/" + app.IconFileName,
             server + AdServer.GlobalPath, server + AdServer.AccountPath);
         string document = Path.Combine(assets, GameId.DefaultId + Morvanelocal.DocumentSuffix);
         File.WriteAllText(document, StringCipher.Encrypt(xml, passPhrase));

@@ -129,7 +129,7 @@ public static class MorvaneAds
                 for (int i = 1; i <= AdIDs.NativePopupCount; i++)
                 {
                     if (!ids.HasAttribute("Package" + i)) continue;
-                    GUR = ids.GetAttribute("Package" + i);
+                    GUR = ResolveLink(ids.GetAttribute("Package" + i));
                     string? app = GetProductName(GUR);
                     if (app is not null && !isapppresent(app)) arlist.Add(GUR);
                 }
@@ -146,6 +146,17 @@ public static class MorvaneAds
             }
             AdvanceStage();
         }
+    }
+
+    /// <summary>
+    /// A relative link of the shipped document points into the streaming assets folder, which is
+    /// where that document lies; absolute links stay as they are.
+    /// </summary>
+    public static string ResolveLink(string link)
+    {
+        if (Morvanelocal.xmltype != XML.Local || Uri.TryCreate(link, UriKind.Absolute, out _)) return link;
+        var folder = new Uri(Path.GetFullPath(Application.StreamingAssetsPath).TrimEnd('/', '\\') + "/");
+        return Uri.TryCreate(folder, link, out var resolved) ? resolved.AbsoluteUri : link;
     }
 
     /// <summary>The app identifier in an icon link (its file name without the extension); null when the text is no link.</summary>

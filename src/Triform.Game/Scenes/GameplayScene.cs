@@ -57,6 +57,9 @@ public static class GameplayScene
         var hero = HeroBuilder.Build(Routes.HeroStart, canvas.Transform);
         var minimap = Minimap.Create(canvas.Transform, size: 210f);
         Crosshair.Create(canvas.Transform);
+        // The cross-promotion icon sits under the health bar, clear of the HUD's top row.
+        var promoSlot = UIFactory.CreateRect(canvas.Transform, "CrossPromoSlot", UILayout.At(Anchors.TopLeft, new Vector2(0f, -64f), new Vector2(140f, 140f)));
+        MiniADdIcon_script.Create(promoSlot.Transform, 96f);
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Fill(manager, places, templates, weapons, hero, traffic, minimap);

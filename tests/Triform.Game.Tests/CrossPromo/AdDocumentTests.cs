@@ -28,6 +28,20 @@ public sealed class AdDocumentTests
     }
 
     [Fact]
+    public void Relative_icon_links_of_the_shipped_document_point_into_the_streaming_assets_folder()
+    {
+        using var world = new PromoWorld();
+        MorvaneAds.temp_parsingxml(Docs.Root(
+            Docs.Ids(2, Docs.Links((1, "PromoIcons/com.a.first.png"), (2, Icons + "/com.b.second.png")), "First", "http://g1", "http://a1")));
+
+        var local = new Uri(MorvaneAds.arlist[0]);
+        Assert.True(local.IsFile, MorvaneAds.arlist[0]);
+        Assert.Equal(Path.Combine(Path.GetFullPath(Application.StreamingAssetsPath), "PromoIcons", "com.a.first.png"), local.LocalPath);
+        Assert.Equal("com.a.first", MorvaneAds.GetProductName(MorvaneAds.arlist[0]));
+        Assert.Equal(Icons + "/com.b.second.png", MorvaneAds.arlist[1]);
+    }
+
+    [Fact]
     public void A_global_document_with_two_IDs_ends_with_the_second()
     {
         using var world = new PromoWorld();
