@@ -2,15 +2,15 @@ namespace Triform.Game;
 
 /// <summary>
 /// Holds the pointer the way a desktop player expects while looking round with the mouse: a
-/// click into the view locks and hides it, Escape frees it, and after a pause or a panel it is
-/// locked again if it was before. <see cref="SmoothMouseLook"/> frees it while the game is paused.
+/// click into the view locks and hides it, holding Alt frees it for the HUD, and after a pause or
+/// a panel it is locked again. <see cref="SmoothMouseLook"/> frees it while the game is paused.
 /// </summary>
 public class LookPointerLock : Component
 {
-    /// <summary>Frees the pointer without leaving the game.</summary>
-    public Key releaseKey = Key.Escape;
+    /// <summary>Held, frees the pointer without leaving look mode.</summary>
+    public Key freeKey = Key.LeftAlt;
 
-    /// <summary>Whether the player has asked for look mode.</summary>
+    /// <summary>Whether the player has asked for look mode by clicking into the view.</summary>
     public bool wantsLock;
 
     protected override void Update()
@@ -18,11 +18,12 @@ public class LookPointerLock : Component
         // While paused the look rig has freed the pointer for the panels; the wish waits for the resume.
         if (Time.TimeScale <= 0f) return;
 
-        if (Input.GetKeyDown(releaseKey)) wantsLock = false;
-        else if (Input.GetMouseButtonDown(0) && !GameRuntime.Current.Input.PointerOverUI) wantsLock = true;
+        bool free = Input.GetKey(freeKey);
+        if (!free && Input.GetMouseButtonDown(0) && !GameRuntime.Current.Input.PointerOverUI) wantsLock = true;
 
-        Input.CursorLocked = wantsLock;
-        Input.CursorVisible = !wantsLock;
+        bool locked = wantsLock && !free;
+        Input.CursorLocked = locked;
+        Input.CursorVisible = !locked;
     }
 
     protected override void OnDisable()

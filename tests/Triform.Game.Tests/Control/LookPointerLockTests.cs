@@ -19,18 +19,10 @@ public sealed class LookPointerLockTests : ControlTest
         Step(1);
     }
 
-    private void Tap(Key key)
-    {
-        Input.Press(key);
-        Step(1);
-        Input.Release(key);
-        Step(1);
-    }
-
     private bool Locked => Runtime.Input.CursorLocked;
 
     [Fact]
-    public void A_click_into_the_view_locks_and_hides_the_pointer_and_Escape_frees_it()
+    public void A_click_into_the_view_locks_and_hides_the_pointer_and_holding_Alt_frees_it()
     {
         LookRig();
         Step(2);
@@ -40,9 +32,16 @@ public sealed class LookPointerLockTests : ControlTest
         Assert.True(Locked);
         Assert.False(Runtime.Input.CursorVisible);
 
-        Tap(Key.Escape);
+        Input.Press(Key.LeftAlt);
+        Step(1);
         Assert.False(Locked);
         Assert.True(Runtime.Input.CursorVisible);
+        Click();
+        Assert.False(Locked);
+
+        Input.Release(Key.LeftAlt);
+        Step(1);
+        Assert.True(Locked);
     }
 
     [Fact]
