@@ -66,9 +66,9 @@ public static class ControlRigs
 
     /// <summary>
     /// The photo view: an orbit rig with its own camera, switched off, and the key that swaps it
-    /// in for the follow camera. <paramref name="host"/> must stay active all game.
+    /// in for the follow camera, on an object of its own that stays active all game.
     /// </summary>
-    public static OrbitView SetupOrbitView(GameObject host, GameObject followRig, Camera followCamera)
+    public static OrbitView SetupOrbitView(GameObject followRig, Camera followCamera)
     {
         var rigObject = new GameObject("OrbitCamera") { Tag = Camera.MainCameraTag };
         rigObject.AddComponent<Camera>().FarClip = followCamera.FarClip;
@@ -78,7 +78,7 @@ public static class ControlRigs
         orbit.maxDistance = 25;
         rigObject.SetActive(false);
 
-        var view = host.AddComponent<OrbitView>();
+        var view = new GameObject("PhotoView").AddComponent<OrbitView>();
         view.orbit = orbit;
         view.follow = followRig.GetComponent<smoothFollowPosition>();
         view.followCamera = followCamera;

@@ -22,7 +22,7 @@ public sealed class ControlRigsTests : ControlTest
 
         var steering = ControlRigs.SetupFollowRig(rig, robot.Transform);
         var walker = ControlRigs.SetupWalker(robot, steering, autoRun);
-        var view = ControlRigs.SetupOrbitView(new GameObject("GameManager"), rig, followCamera);
+        var view = ControlRigs.SetupOrbitView(rig, followCamera);
         return new Scene(walker, rig, followCamera, view);
     }
 
