@@ -90,7 +90,7 @@ public class Character_Controller : Component
         ApplyMove();
         animator_?.SetFloat(SpeedParameter, SpeedValue(a, canRun));
 
-        // Only a moved stick steers: at rest, and in auto-run, the heading stays as it is.
+        // The axes are summed here, so equal and opposite values count as rest: no steering, yet the form walks on.
         if (inputMove + inputRotate == 0f || flashSpeed)
         {
             simpMoveBool = false;
