@@ -81,6 +81,6 @@ public sealed class smoothFollowPositionTests : ControlTest
 
     private sealed class Mover : Component
     {
-        protected override void Update() => Transform.Position += new Vector3(1f, 0f, 2f);
+        protected internal override void Update() => Transform.Position += new Vector3(1f, 0f, 2f);
     }
 }
