@@ -36,6 +36,7 @@ public static class ControlRigs
         // rig's yaw is the heading the player looks along.
         controller.useMainCamera = false;
         controller.ExternalCamera = steering;
+        if (form.GetComponent<WalkerGravity>() is null) form.AddComponent<WalkerGravity>();
         return controller;
     }
 

@@ -238,4 +238,21 @@ public sealed class Character_ControllerTests : ControlTest
         Assert.True(walker.isDead);
         Assert.False(walker.Enabled);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_form_set_down_above_the_street_comes_down_to_it(bool autoRun)
+    {
+        Ground();
+        var walker = Walker(c => c.flashSpeed = autoRun);
+        walker.GameObject.AddComponent<WalkerGravity>();
+        walker.Transform.Position = new Vector3(0f, 2f, 0f);
+        var mover = walker.GetComponent<CharacterController>()!;
+
+        Step(90);
+
+        Assert.True(mover.IsGrounded, "the form still hangs in the air");
+        Assert.InRange(walker.Transform.Position.Y, 0.9f, 1.1f);
+    }
 }
