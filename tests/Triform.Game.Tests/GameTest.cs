@@ -105,5 +105,7 @@ internal static class GameStatics
         Privacy_PolicyUIText.result = "";
         Privacy_PolicyUIText.check = false;
         PrivacyTextGetter.privacy_Content = "";
+        InputControl.instance = null;
+        smoothFollowPosition.instance = null;
     }
 }

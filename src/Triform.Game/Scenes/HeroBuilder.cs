@@ -45,7 +45,12 @@ public static class HeroBuilder
         var followCamera = ShapeKit.Group(follow, "FollowCamera", new Vector3(0f, 3.2f, -7.5f));
         followCamera.Tag = global::Triform.Engine.Camera.MainCameraTag;
         followCamera.Transform.LocalRotation = Rotations.Euler(14f, 0f, 0f);
-        followCamera.AddComponent<Camera>().FarClip = 1400f;
+        var camera = followCamera.AddComponent<Camera>();
+        camera.FarClip = 1400f;
+        var steering = ControlRigs.SetupFollowRig(follow, robot.Transform);
+        ControlRigs.SetupWalker(robot, steering, autoRun: false);
+        ControlRigs.SetupWalker(panther, steering, autoRun: true);
+        ControlRigs.SetupOrbitView(follow, camera);
         follow.SetActive(false);
 
         // gun mounts in the order the weapons code walks them: Car, Panther, Robot
@@ -61,7 +66,20 @@ public static class HeroBuilder
             ShapeKit.Group(robot, "NavArrowAnchor", new Vector3(0f, 3.3f, 0f)),
             ShapeKit.Group(panther, "NavArrowAnchor", new Vector3(0f, 2.6f, 0f)),
         };
+        DirectionPointer(car, 4.1f);
+        DirectionPointer(robot, 4.2f);
+        DirectionPointer(panther, 3.5f);
         return new Hero(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
+    }
+
+    /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the enemy or checkpoint to go for.</summary>
+    private static void DirectionPointer(GameObject form, float height)
+    {
+        var pointer = ShapeKit.Group(form, "Direction_Pointer", new Vector3(0f, height, 0f));
+        var amber = new Color(1f, 0.7f, 0.1f);
+        ShapeKit.Shape(pointer, "Shaft", PrimitiveKind.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.18f, 0.12f, 0.7f), amber, emissive: true);
+        ShapeKit.Shape(pointer, "Head", PrimitiveKind.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(90f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.16f), amber, emissive: true);
+        pointer.AddComponent<LookAt>();
     }
 
     private static GameObject BuildCar(Pose start)

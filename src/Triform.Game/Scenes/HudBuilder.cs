@@ -210,7 +210,9 @@ public static class HudBuilder
         Title(card, "HOW TO PLAY");
         const string controls =
             "Drive: W A S D or arrow keys    Handbrake: Space    Nitro: Left Ctrl\n" +
-            "Walk (Robot, Panther): W A S D, look with the mouse or the right pad\n" +
+            "Robot: W A S D or left stick, Shift runs    Panther: runs by itself\n" +
+            "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
+            "Photo view round the hero: C or the pad's Back button\n" +
             "Fire: F or the red button    Mission: M or the blinking button\n" +
             "Pause: Esc or P    Confirm a panel: Enter\n\n" +
             "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +

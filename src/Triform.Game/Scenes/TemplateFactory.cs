@@ -58,6 +58,7 @@ public static class TemplateFactory
         var green = new Color(0.2f, 1f, 0.35f);
         ShapeKit.Shape(arrow, "Shaft", PrimitiveKind.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.4f), green, emissive: true);
         ShapeKit.Shape(arrow, "Head", PrimitiveKind.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(90f, 0f, 0f), new Vector3(0.9f, 0.9f, 0.3f), green, emissive: true);
+        arrow.AddComponent<LookAt>();
         return arrow;
     }
 

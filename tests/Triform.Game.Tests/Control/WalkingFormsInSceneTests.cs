@@ -1,0 +1,149 @@
+namespace Triform.Game.Tests.Control;
+
+/// <summary>The Robot and the Panther in the gameplay scene, switched on the way the form switch does it, steered by keys, mouse and pad.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class WalkingFormsInSceneTests : GameTest
+{
+    private readonly GameManager _m;
+
+    public WalkingFormsInSceneTests()
+    {
+        _m = LoadGameplay();
+        _m.Instructio_Button();
+    }
+
+    private GameObject Rig => _m.Camera[1];
+
+    /// <summary>Switches from the Car to a walking form, two units over the Car, as the form switch does.</summary>
+    private GameObject WalkAs(int form)
+    {
+        var car = _m.Players[0];
+        car.SetActive(false);
+        _m.Camera[0].SetActive(false);
+        _m.Player_Controls[0].SetActive(false);
+        var walker = _m.Players[form];
+        walker.Transform.Position = car.Transform.Position + new Vector3(0f, 2f, 0f);
+        walker.SetActive(true);
+        _m.Player_Controls[1].SetActive(true);
+        _m.Player_Controls[2].SetActive(true);
+        Rig.SetActive(true);
+        Rig.GetComponent<smoothFollowPosition>()!.target = walker.Transform;
+        _m.ActivePlayer = walker;
+        return walker;
+    }
+
+    private static float HeadingOf(Vector3 travel) => Mathf.DeltaAngle(0f, MathF.Atan2(travel.X, travel.Z) * Mathf.Rad2Deg);
+
+    private static float YawOf(Transform t) => Mathf.DeltaAngle(0f, t.EulerAngles.Y);
+
+    private void LockPointer()
+    {
+        Input.PointerPosition = new Vector2(640f, 330f);
+        Input.Press(MouseButton.Left);
+        Step();
+        Input.Release(MouseButton.Left);
+        Step();
+    }
+
+    [Fact]
+    public void The_Robot_comes_down_to_the_street_and_walks_where_the_follow_camera_looks()
+    {
+        var robot = WalkAs(1);
+        Step(60);
+        var mover = robot.GetComponent<CharacterController>()!;
+        Assert.True(mover.IsGrounded, "the Robot should stand on the street after a second");
+        Assert.Equal("FollowCamera", Camera.Main!.Name);
+
+        Input.Press(Key.W);
+        Step(30);
+        var before = robot.Transform.Position;
+        Step(60);
+
+        var travel = robot.Transform.Position - before;
+        Assert.Equal(YawOf(Rig.Transform), HeadingOf(travel), 1);
+        Assert.InRange(new Vector2(travel.X, travel.Z).Length(), 4.5f, 5.5f);
+        Assert.Equal(robot.Transform.Position.X, Rig.Transform.Position.X, 3);
+        Assert.Equal(robot.Transform.Position.Z, Rig.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void The_mouse_turns_the_view_and_the_Robot_follows_it()
+    {
+        var robot = WalkAs(1);
+        Step(30);
+        float startYaw = YawOf(Rig.Transform);
+        LockPointer();
+        Assert.True(Runtime.Input.CursorLocked);
+
+        Input.PointerDelta = new Vector2(20f, 0f);
+        Step(30);
+        Input.PointerDelta = Vector2.Zero;
+        Step(30);
+        float turned = Mathf.DeltaAngle(startYaw, YawOf(Rig.Transform));
+        Assert.InRange(turned, 40f, 120f);
+
+        Input.Press(Key.W);
+        Step(60);
+        var before = robot.Transform.Position;
+        Step(20);
+        Assert.InRange(HeadingOf(robot.Transform.Position - before) - YawOf(Rig.Transform), -1f, 1f);
+    }
+
+    [Fact]
+    public void The_Panther_runs_on_its_own_along_the_view_and_the_look_stick_steers_it()
+    {
+        var panther = WalkAs(2);
+        Step(60);
+        Assert.True(panther.GetComponent<CharacterController>()!.IsGrounded, "the Panther should run on the street, not in the air");
+
+        float startYaw = YawOf(Rig.Transform);
+        Input.IsGamepadConnected = true;
+        Input.SetAxis(GamepadAxis.RightX, -0.6f);
+        Step(10);
+        Input.SetAxis(GamepadAxis.RightX, 0f);
+        Step(30);
+        var before = panther.Transform.Position;
+        Step(10);
+
+        Assert.InRange(Mathf.DeltaAngle(startYaw, YawOf(Rig.Transform)), -30f, -3f);
+        Assert.Equal(YawOf(Rig.Transform), YawOf(panther.Transform), 1);
+        var travel = panther.Transform.Position - before;
+        Assert.Equal(YawOf(Rig.Transform), HeadingOf(travel), 1);
+        Assert.InRange(new Vector2(travel.X, travel.Z).Length(), 2.4f, 2.6f);
+    }
+
+    [Fact]
+    public void C_shows_the_photo_view_round_the_walking_hero_and_takes_it_away_again()
+    {
+        var robot = WalkAs(1);
+        Step(10);
+
+        Input.Press(Key.C);
+        Step();
+        Input.Release(Key.C);
+        Step(60);
+        Assert.Equal("OrbitCamera", Camera.Main!.Name);
+        Assert.Same(robot.Transform, GameObject.Find("PhotoView")!.GetComponent<OrbitView>()!.orbit!.target);
+
+        Input.Press(Key.C);
+        Step();
+        Assert.Equal("FollowCamera", Camera.Main!.Name);
+    }
+
+    [Fact]
+    public void The_pointers_over_the_forms_and_the_navigation_arrow_face_the_enemy()
+    {
+        Assert.NotNull(_m.Nav_Arrow.GetComponent<LookAt>());
+        foreach (var form in _m.Players) Assert.NotNull(form.Transform.Find("Direction_Pointer")?.GameObject.GetComponent<LookAt>());
+
+        var robot = WalkAs(1);
+        Step(30);
+        var enemy = EngineObject.Instantiate(_m.Robot_Enemy, robot.Transform.Position + new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        enemy.SetActive(true);
+        Step(3);
+
+        var pointer = robot.Transform.Find("Direction_Pointer")!;
+        var toEnemy = Vector3.Normalize(enemy.Transform.Position - pointer.Position);
+        Assert.True(Vector3.Dot(pointer.Forward, toEnemy) > 0.99f, "the Robot's pointer should face the enemy");
+    }
+}
