@@ -54,7 +54,9 @@ internal static class GameHost
                 runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
                 input.EndFrame();
                 foreach (var backend in backends) backend.AfterFrame(runtime);
+                bool wasLocked = cursorLocked;
                 cursorLocked = ApplyCursor(runtime.Input, cursorLocked);
+                if (cursorLocked != wasLocked) input.PointerLockChanged();
 
                 BeginDrawing();
                 DrawFrame(runtime, scene3D, ui);

@@ -15,6 +15,7 @@ internal sealed class RaylibInput : IInputSource
     private const int Pad = 0;
     private readonly KeyboardKey[] _keys;
     private bool _firstFrame = true;
+    private bool _pointerJumped;
 
     public RaylibInput()
     {
@@ -28,8 +29,9 @@ internal sealed class RaylibInput : IInputSource
 
     public Vector2 PointerPosition => ScriptedPointer?.Position ?? GetMousePosition();
 
-    // The first frame's delta is the whole pointer position, not a movement.
-    public Vector2 PointerDelta => _firstFrame ? Vector2.Zero : GetMouseDelta();
+    // The first frame's delta is the whole pointer position, not a movement; so is the jump to the
+    // window's centre when the pointer is locked or freed.
+    public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero : GetMouseDelta();
 
     public Vector2 ScrollDelta => GetMouseWheelMoveV();
 
@@ -38,7 +40,14 @@ internal sealed class RaylibInput : IInputSource
     public bool IsGamepadConnected => IsGamepadAvailable(Pad);
 
     /// <summary>Called after the engine read the frame's input.</summary>
-    public void EndFrame() => _firstFrame = false;
+    public void EndFrame()
+    {
+        _firstFrame = false;
+        _pointerJumped = false;
+    }
+
+    /// <summary>The pointer was just locked or freed: the next frame's movement is the jump, not the player's.</summary>
+    public void PointerLockChanged() => _pointerJumped = true;
 
     public bool IsKeyDown(EngineKey key) => _keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]);
 
