@@ -6,14 +6,11 @@ namespace Triform.Game;
 /// </summary>
 public static class ControlRigs
 {
-    /// <summary>
-    /// The Robot walks under the keys or the left stick (Shift runs) at five units a second: a
-    /// walker that stops where the player lets go is what keyboard and pad players expect.
-    /// </summary>
+    /// <summary>The Robot walks at five units a second under the keys or the left stick, twelve and a half with Shift.</summary>
     public const float RobotWalkPercent = 500f;
 
-    /// <summary>The Panther sprints on its own, steered by the mouse or the look stick, at the runner's own pace.</summary>
-    public const float PantherRunPercent = 100f;
+    /// <summary>The Panther prowls at eight units a second and sprints at twenty with Shift.</summary>
+    public const float PantherWalkPercent = 800f;
 
     /// <summary>Height of the follow rig's pivot over the hero's feet; the camera hangs behind and above it.</summary>
     public const float FollowHeight = 1.6f;
@@ -24,14 +21,16 @@ public static class ControlRigs
     /// <summary>
     /// Puts the walking controller on a form (which must carry its mover and animation controller).
     /// <paramref name="steering"/> is the camera whose local yaw steers it: the follow rig's
-    /// steering reference, see <see cref="SetupFollowRig"/>.
+    /// steering reference, see <see cref="SetupFollowRig"/>. The gameplay scene walks both forms
+    /// by hand: in auto-run the keys and the left stick do nothing and the form cannot stop, which
+    /// on a desktop sends it into the next wall as soon as the player looks round.
     /// </summary>
-    public static Character_Controller SetupWalker(GameObject form, Camera steering, bool autoRun)
+    public static Character_Controller SetupWalker(GameObject form, Camera steering, float speedPercent, bool autoRun = false)
     {
         var controller = form.GetComponent<Character_Controller>() ?? form.AddComponent<Character_Controller>();
         controller.flashSpeed = autoRun;
         controller.canRun = true;
-        controller.smoothMove = autoRun ? PantherRunPercent : RobotWalkPercent;
+        controller.smoothMove = speedPercent;
         // The follow camera hangs under the turning rig, so its own local yaw never changes; the
         // rig's yaw is the heading the player looks along.
         controller.useMainCamera = false;

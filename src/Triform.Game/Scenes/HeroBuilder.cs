@@ -48,8 +48,8 @@ public static class HeroBuilder
         var camera = followCamera.AddComponent<Camera>();
         camera.FarClip = 1400f;
         var steering = ControlRigs.SetupFollowRig(follow, robot.Transform);
-        ControlRigs.SetupWalker(robot, steering, autoRun: false);
-        ControlRigs.SetupWalker(panther, steering, autoRun: true);
+        ControlRigs.SetupWalker(robot, steering, ControlRigs.RobotWalkPercent);
+        ControlRigs.SetupWalker(panther, steering, ControlRigs.PantherWalkPercent);
         ControlRigs.SetupOrbitView(follow, camera);
         follow.SetActive(false);
 

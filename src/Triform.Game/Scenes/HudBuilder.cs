@@ -210,7 +210,7 @@ public static class HudBuilder
         Title(card, "HOW TO PLAY");
         const string controls =
             "Drive: W A S D or arrow keys    Handbrake: Space    Nitro: Left Ctrl\n" +
-            "Robot: W A S D or left stick, Shift runs    Panther: runs by itself\n" +
+            "Walk (Robot, Panther): W A S D or left stick, Shift runs\n" +
             "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
             "Photo view round the hero: C or the pad's Back button\n" +
             "Fire: F or the red button    Mission: M or the blinking button\n" +

@@ -21,7 +21,7 @@ public sealed class ControlRigsTests : ControlTest
         var followCamera = cameraObject.AddComponent<Camera>();
 
         var steering = ControlRigs.SetupFollowRig(rig, robot.Transform);
-        var walker = ControlRigs.SetupWalker(robot, steering, autoRun);
+        var walker = ControlRigs.SetupWalker(robot, steering, autoRun ? 100f : ControlRigs.RobotWalkPercent, autoRun);
         var view = ControlRigs.SetupOrbitView(rig, followCamera);
         return new Scene(walker, rig, followCamera, view);
     }

@@ -90,26 +90,29 @@ public sealed class WalkingFormsInSceneTests : GameTest
     }
 
     [Fact]
-    public void The_Panther_runs_on_its_own_along_the_view_and_the_look_stick_steers_it()
+    public void The_Panther_prowls_under_the_pad_and_the_look_stick_steers_it()
     {
         var panther = WalkAs(2);
         Step(60);
-        Assert.True(panther.GetComponent<CharacterController>()!.IsGrounded, "the Panther should run on the street, not in the air");
+        Assert.True(panther.GetComponent<CharacterController>()!.IsGrounded, "the Panther should stand on the street");
+        Step(60);
+        Assert.Equal(Vector3.Zero, panther.GetComponent<Character_Controller>()!.vec);
 
         float startYaw = YawOf(Rig.Transform);
         Input.IsGamepadConnected = true;
         Input.SetAxis(GamepadAxis.RightX, -0.6f);
         Step(10);
         Input.SetAxis(GamepadAxis.RightX, 0f);
-        Step(30);
+        Input.SetAxis(GamepadAxis.LeftY, 1f);
+        Step(40);
         var before = panther.Transform.Position;
-        Step(10);
+        Step(15);
 
         Assert.InRange(Mathf.DeltaAngle(startYaw, YawOf(Rig.Transform)), -30f, -3f);
-        Assert.Equal(YawOf(Rig.Transform), YawOf(panther.Transform), 1);
         var travel = panther.Transform.Position - before;
-        Assert.Equal(YawOf(Rig.Transform), HeadingOf(travel), 1);
-        Assert.InRange(new Vector2(travel.X, travel.Z).Length(), 2.4f, 2.6f);
+        Assert.InRange(HeadingOf(travel) - YawOf(Rig.Transform), -1f, 1f);
+        // A full stick walks it at 8 units a second (a quarter of a second here), a little more with the simple move.
+        Assert.InRange(new Vector2(travel.X, travel.Z).Length(), 1.95f, 2.1f);
     }
 
     [Fact]
