@@ -105,5 +105,9 @@ internal static class GameStatics
         Privacy_PolicyUIText.result = "";
         Privacy_PolicyUIText.check = false;
         PrivacyTextGetter.privacy_Content = "";
+        Health_PowerUP.instance = null!;
+        timeController.instance = null!;
+        timeController.time = 100f;
+        timeController.timeI = 100;
     }
 }
