@@ -69,6 +69,9 @@ public partial class GameManager
     {
         ActivePlayer.Transform.Position = pose.Position;
         ActivePlayer.Transform.Rotation = pose.Rotation;
+        // the car's wheels push on its body before the physics step reads the new pose; a body left
+        // at its old place would take those pushes with a lever arm across the city and roll over
+        Physics.SyncTransforms();
     }
 
     /// <summary>A road arrow on each anchor of a range, both ends included.</summary>

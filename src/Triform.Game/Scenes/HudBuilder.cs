@@ -216,7 +216,7 @@ public static class HudBuilder
         const string controls =
             "Drive: W A S D or arrow keys    Handbrake: Space    Nitro: Left Ctrl\n" +
             "Walk (Robot, Panther): W A S D, look with the mouse or the right pad\n" +
-            "Fire: F or the red button    Mission: M or the blinking button\n" +
+            "Fire: F or the red button    Mission: M or the blinking button    Robot hunt: H\n" +
             "Pause: Esc or P    Confirm a panel: Enter\n\n" +
             "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
             "Pick up health, shields, guns and bullets on the roads.";

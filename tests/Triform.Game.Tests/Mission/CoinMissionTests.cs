@@ -96,6 +96,23 @@ public sealed class CoinMissionTests : MissionTest
         Assert.Equal(8, M.Coins);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_car_moved_across_the_city_stands_still_and_upright_on_the_route_start(int route)
+    {
+        StepSeconds(1f); // settled on its wheels at the scene's start
+        CoinMission(route);
+        M.Mission_Start();
+        StepSeconds(2f);
+        var car = M.ActivePlayer.Transform;
+        var start = M.Coins_Vehicle_SpawnPoint[route - 1].Transform.Position;
+        Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.99f, $"the car tipped over: up is {car.Up}");
+        Assert.True(Vector3.Distance(start with { Y = 0f }, car.Position with { Y = 0f }) < 0.5f, $"the car left its start: {car.Position}");
+    }
+
     [Fact]
     public void The_start_button_unfreezes_the_game_and_a_coin_mission_clears_the_power_ups()
     {
