@@ -356,7 +356,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Moving bodies take their transforms' poses now, so forces applied before the next step act on the moved body.</summary>
     internal void SyncTransforms()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _movers)
             if (b.Kind is BodyKind.Dynamic or BodyKind.Character && !b.NeedsRebuild && b.Transform.Version != b.SyncedVersion) Place(b);
     }
 

@@ -156,7 +156,7 @@ public sealed class DestroyMissionTests : MissionTest
         var seen = new List<AIDriveMode>();
         foreach (float at in new[] { 4.9f, 5.1f, 34.9f, 35.1f, 54.9f, 55.1f, 84.9f, 85.1f })
         {
-            StepSeconds(started + at - Time.TimeSinceStart);
+            StepSeconds(started + at - Time.TimeSinceStart, 0.05f);
             seen.Add(driver.Mode);
         }
         Assert.Equal([AIDriveMode.Idle, AIDriveMode.FollowWaypoints, AIDriveMode.FollowWaypoints, AIDriveMode.Chase,
@@ -173,7 +173,7 @@ public sealed class DestroyMissionTests : MissionTest
         M.Mission_Start();
         StepSeconds(6f);
         EngineObject.Destroy(All(Tags.Enemy)[0]);
-        StepSeconds(60f);
+        StepSeconds(60f, 0.05f);
         Assert.DoesNotContain(Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(M.IsInvoking(nameof(GameManager.FollowWaypoint)) || M.IsInvoking(nameof(GameManager.Chase_player)));
     }

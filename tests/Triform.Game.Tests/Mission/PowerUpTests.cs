@@ -8,7 +8,7 @@ public sealed class PowerUpTests : MissionTest
     {
         public List<string> Log = null!;
 
-        protected override void OnDestroy() => Log.Add(GameObject.Tag);
+        protected internal override void OnDestroy() => Log.Add(GameObject.Tag);
     }
 
     private static readonly string[] PowerUpTags = [Tags.Health, Tags.Shield, Tags.Guns, Tags.Bullet, Tags.Robot, Tags.Car, Tags.Panther];
