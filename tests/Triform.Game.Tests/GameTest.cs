@@ -107,5 +107,9 @@ internal static class GameStatics
         PrivacyTextGetter.privacy_Content = "";
         InputControl.instance = null;
         smoothFollowPosition.instance = null;
+        Health_PowerUP.instance = null!;
+        timeController.instance = null!;
+        timeController.time = 100f;
+        timeController.timeI = 100;
     }
 }

@@ -16,6 +16,12 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// Puts moved rigid bodies and character movers where their transforms now are, as the next step
+    /// would; call it after teleporting a body whose forces are applied before that step.
+    /// </summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
     /// <summary>Every enabled collider.</summary>
     public static IReadOnlyList<Collider> AllColliders => World.Colliders;
 

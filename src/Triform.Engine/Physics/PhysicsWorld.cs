@@ -353,6 +353,13 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return false;
     }
 
+    /// <summary>Moving bodies take their transforms' poses now, so forces applied before the next step act on the moved body.</summary>
+    internal void SyncTransforms()
+    {
+        foreach (var b in _movers)
+            if (b.Kind is BodyKind.Dynamic or BodyKind.Character && !b.NeedsRebuild && b.Transform.Version != b.SyncedVersion) Place(b);
+    }
+
     private static void Place(PhysicsBody b)
     {
         b.Body.Position = b.TargetPosition;

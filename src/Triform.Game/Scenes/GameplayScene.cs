@@ -53,7 +53,7 @@ public static class GameplayScene
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UI_Manager>();
-        var canvas = HudBuilder.Build(manager).Canvas;
+        var (canvas, timerDisplay) = HudBuilder.Build(manager);
         var hero = HeroBuilder.Build(Routes.HeroStart, canvas.Transform);
         var minimap = Minimap.Create(canvas.Transform, size: 210f);
         Crosshair.Create(canvas.Transform);
@@ -65,6 +65,9 @@ public static class GameplayScene
         Fill(manager, places, templates, weapons, hero, traffic, minimap);
         HudBuilder.BuildPanels(canvas, manager, ui);
         GameplayAds.Attach(manager);
+        var timer = new GameObject("timeController").AddComponent<timeController>();
+        timer.timerUI = timerDisplay.Container;
+        timer.textTime = timerDisplay.Label;
         manager.Mission_Statement = manager.Mission_StatementPannel;
 
         var shortcuts = managerObject.AddComponent<LevelShortcuts>();

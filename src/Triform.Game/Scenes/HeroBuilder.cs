@@ -118,6 +118,7 @@ public static class HeroBuilder
         form.Transform.Position = start.Position;
         form.Transform.Rotation = start.Rotation;
         form.AddComponent<DamageManager>().HP = StartHP;
+        form.AddComponent<Health_PowerUP>();
         return form;
     }
 

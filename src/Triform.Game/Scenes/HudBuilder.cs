@@ -106,6 +106,11 @@ public static class HudBuilder
         fire.Interactable = false;
         var carMission = RoundButton(root, "CarMission", UILayout.At(Anchors.Right, new Vector2(-40f, 120f), new Vector2(150f, 150f)), new Color(0.95f, 0.6f, 0.1f), HudSprites.CarIcon, "MISSION (M)");
         var robotMission = RoundButton(root, "RobotMission", UILayout.At(Anchors.Right, new Vector2(-40f, 120f), new Vector2(150f, 150f)), new Color(0.2f, 0.7f, 0.9f), HudSprites.RobotIcon, "MISSION (M)");
+        carMission.OnClick.AddListener(m.Mission_Selection);
+        robotMission.OnClick.AddListener(m.Mission_Selection1);
+        // the robot hunt is offered beside the robot missions: a child of their button, it blinks with it
+        m.Robot_Hunt_Button = RoundButton(robotMission.Transform, "RobotHunt", UILayout.At(Anchors.Left, new Vector2(-120f, 0f), new Vector2(100f, 100f)), new Color(0.8f, 0.2f, 0.25f), HudSprites.RobotIcon, "HUNT (H)");
+        m.Robot_Hunt_Button.OnClick.AddListener(m.Mission_Selection_Hunt);
         carMission.GameObject.SetActive(false);
         robotMission.GameObject.SetActive(false);
         m.Buttons = [fire, carMission, robotMission];
@@ -213,7 +218,7 @@ public static class HudBuilder
             "Walk (Robot, Panther): W A S D or left stick, Shift runs\n" +
             "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
             "Photo view round the hero: C or the pad's Back button\n" +
-            "Fire: F or the red button    Mission: M or the blinking button\n" +
+            "Fire: F or the red button    Mission: M or the blinking button    Robot hunt: H\n" +
             "Pause: Esc or P    Confirm a panel: Enter\n\n" +
             "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
             "Pick up health, shields, guns and bullets on the roads.";

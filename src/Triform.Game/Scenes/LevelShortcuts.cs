@@ -2,7 +2,7 @@ namespace Triform.Game;
 
 /// <summary>
 /// Keyboard shortcuts for the level screen, beside the clicks: Esc or P pauses and resumes, Enter
-/// presses the main button of the panel on top, M the mission button on show, F the fire button.
+/// presses the main button of the panel on top, M the mission button on show, H the robot hunt beside it, F the fire button.
 /// A shortcut presses the button itself, so it does exactly what a click would.
 /// </summary>
 public sealed class LevelShortcuts : Component
@@ -19,6 +19,7 @@ public sealed class LevelShortcuts : Component
         if (Input.GetKeyDown(Key.Enter)) PressTopPanelButton();
         if (Input.GetKeyDown(Key.M) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);
         if (Input.GetKeyDown(Key.F)) Press(Manager.Buttons[0]);
+        if (Input.GetKeyDown(Key.H)) Press(Manager.Robot_Hunt_Button);
     }
 
     private void TogglePause()

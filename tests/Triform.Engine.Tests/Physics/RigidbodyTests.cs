@@ -26,6 +26,22 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_teleported_body_takes_its_new_pose_at_once_after_a_sync()
+    {
+        var rb = Ball("ball", Vector3.Zero, Vector3.Zero);
+        rb.AngularVelocity = new Vector3(0f, 0.01f, 0f);
+        Steps(1);
+        var to = new Vector3(300f, 2f, -40f);
+        rb.Transform.Position = to;
+        Assert.Equal(Vector3.Zero, rb.WorldCenterOfMass); // the body follows at the next step
+
+        Physics.SyncTransforms();
+        Assert.Equal(to, rb.WorldCenterOfMass);
+        // a point beside the body moves with its own slow turn, not with a lever arm back to the old place
+        Assert.True(rb.GetPointVelocity(to + Vector3.UnitX).Length() < 0.05f);
+    }
+
+    [Fact]
     public void Kinematic_body_moved_through_its_transform_pushes_a_dynamic_one()
     {
         Floor();

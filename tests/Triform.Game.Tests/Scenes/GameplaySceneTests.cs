@@ -68,8 +68,10 @@ public sealed class GameplaySceneTests : GameTest
         Assert.All(_m.Enemies, e => Assert.Equal(Tags.Enemy, e.Tag));
         Assert.Equal(Tags.Enemy, _m.Robot_Enemy.Tag);
         // templates rest under an inactive root: no tag search finds them before a copy is made
-        foreach (var tag in new[] { Tags.Coins, Tags.NewCheckPoints, Tags.Arrows, Tags.NavArrow, Tags.Enemy, Tags.Health, Tags.TrafficCar })
+        // (the power-ups' copies lie on their spots from the first frame, so only their names are checked)
+        foreach (var tag in new[] { Tags.Coins, Tags.NewCheckPoints, Tags.Arrows, Tags.NavArrow, Tags.Enemy, Tags.TrafficCar })
             Assert.Null(GameObject.FindWithTag(tag));
+        Assert.All(GameObject.FindGameObjectsWithTag(Tags.Health), h => Assert.Equal("Health(Clone)", h.Name));
         Assert.Null(GameObject.Find("Nav_Arrow"));
     }
 
