@@ -38,10 +38,6 @@ public partial class GameManager
         foreach (var gun in Weapons) gun.SetActive(false);
     }
 
-    partial void PlacePowerUps() => RanPowersUps();
-
-    partial void ClearMissionObjects() => Power_UpsDisable();
-
     private static void DestroyAllWithTag(string tag)
     {
         foreach (var found in GameObject.FindGameObjectsWithTag(tag)) Destroy(found);

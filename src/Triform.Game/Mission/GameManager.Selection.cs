@@ -119,12 +119,6 @@ public partial class GameManager
         }
     }
 
-    partial void BeginCarMissionBlink() => BeginCarMissionCycle();
-
-    partial void OfferMissionButton() => Missions_Buttons_Active();
-
-    partial void ResetMissionButtons() => Active_State_Mission();
-
     /// <summary>Begins one more blink cycle of the car-mission button; its show phase runs at once.</summary>
     private void BeginCarMissionCycle() =>
         _carMissionCycles.Add(StartCoroutine(BlinkCycle(Missions_Enable, Missions_Disable, CarMissionButtonHidden)));

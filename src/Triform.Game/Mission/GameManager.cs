@@ -103,8 +103,8 @@ public partial class GameManager : Component
 
     protected override void Start()
     {
-        PlacePowerUps();
-        BeginCarMissionBlink();
+        RanPowersUps();
+        BeginCarMissionCycle();
     }
 
     /// <summary>The heads-up display: minimap target, then the current form's gauges and health.</summary>
@@ -162,7 +162,7 @@ public partial class GameManager : Component
     public void Failed()
     {
         fail_store.SetActive(true);
-        OfferMissionButton();
+        Missions_Buttons_Active();
         Score_Board.SetActive(true);
         CustomAnalytics.logLevelFailed("Fail", "Fail_Panel");
     }
@@ -172,8 +172,8 @@ public partial class GameManager : Component
     {
         CustomAnalytics.logLevelStarted("Next", "GamePlay");
         Complete_Pannel.SetActive(false);
-        ClearMissionObjects();
-        PlacePowerUps();
+        Power_UpsDisable();
+        RanPowersUps();
         Traffic_car_Score.GameObject.SetActive(false);
         Ai_car_Score.GameObject.SetActive(false);
         Coins_Collect.GameObject.SetActive(false);
@@ -181,7 +181,7 @@ public partial class GameManager : Component
         Check_Point_Total.GameObject.SetActive(false);
         Time.TimeScale = 1f;
         Score_Board.SetActive(false);
-        ResetMissionButtons();
+        Active_State_Mission();
         I_T_S.SetActive(true);
         AI_Way_Points.SetActive(false);
     }
@@ -199,22 +199,4 @@ public partial class GameManager : Component
         CustomAnalytics.logLevelStarted("MainMenu", "GamePlay");
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
-
-    // The mission and power-up work is done in the other GameManager files; a step whose file is not
-    // there yet compiles away.
-
-    /// <summary>Fills every power-up spot (RanPowersUps).</summary>
-    partial void PlacePowerUps();
-
-    /// <summary>Removes the mission and pick-up objects by tag (Power_UpsDisable).</summary>
-    partial void ClearMissionObjects();
-
-    /// <summary>Begins the blink cycle of the car-mission button (Missions_Enable).</summary>
-    partial void BeginCarMissionBlink();
-
-    /// <summary>Offers the mission button of the current form (Missions_Buttons_Active).</summary>
-    partial void OfferMissionButton();
-
-    /// <summary>Sets the mission-button flags for the current form and begins its blink (Active_State_Mission).</summary>
-    partial void ResetMissionButtons();
 }
