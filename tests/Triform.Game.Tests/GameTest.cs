@@ -100,6 +100,8 @@ internal static class GameStatics
         GameManager.instance = null!;
         GameManager.count = 0;
         DamageManager.instance = null!;
+        PlayerCollision.Instance = null!;
+        EnemyFollow.instance = null!;
         Speed_Check.instance = null!;
         QuorrelAds._instance = null;
         Privacy_PolicyUIText.result = "";

@@ -1,16 +1,142 @@
+using System.Globalization;
+
 namespace Triform.Game;
 
 /// <summary>
 /// The hit-point holder of every destructible actor: each hero form, the traffic cars and the
-/// enemies. The display reads <see cref="HP"/>; pick-ups, weapons and collisions change it.
+/// enemies. Weapons reach it through the "ApplyDamage" message and run the death sequence, which
+/// counts the kill for the running mission; collisions and the health pick-up change <see cref="HP"/>
+/// directly and never run it.
 /// </summary>
 public partial class DamageManager : Component
 {
+    /// <summary>What a dying actor tells itself; nothing in the game answers it.</summary>
+    public const string OnDeadMessage = "OnDead";
+
+    /// <summary>Full bar: the health pick-up caps the hero at this many hit points.</summary>
+    private const float BarFull = 200f;
+
+    /// <summary>Each weapon hit at or below this leaves one more damage effect on the actor.</summary>
+    private const float DamagedBelow = 50f;
+
     /// <summary>The holder created last; nothing reads it.</summary>
     public static DamageManager instance = null!;
+
+    /// <summary>One clip is picked at random for each weapon hit; may be empty.</summary>
+    public List<AudioClip> HitSound = new();
+
+    /// <summary>Damage effect, placed at the actor by every weapon hit that leaves it at 50 or less.</summary>
+    public GameObject? Effect;
+
+    /// <summary>Optional bar showing <see cref="HP"/> out of 200.</summary>
+    public Image? Health_Count;
 
     /// <summary>Current hit points; the starting value is scene data.</summary>
     public float HP;
 
     protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        if (Health_Count != null) Health_Count.FillAmount = HP / BarFull;
+    }
+
+    /// <summary>Weapon damage. An actor already below zero ignores it; one at exactly zero still takes it.</summary>
+    public void ApplyDamage(int damage)
+    {
+        if (HP < 0f) return;
+        if (HitSound is { Count: > 0 })
+            AudioSource.PlayClipAtPoint(HitSound[Random.Range(0, HitSound.Count)], Transform.Position);
+        HP -= damage;
+        if (HP <= DamagedBelow && Effect != null) Instantiate(Effect, Transform.Position, Transform.Rotation);
+        if (HP > 0f) return;
+        Die();
+    }
+
+    /// <summary>Takes the actor out of play: switched off, then told it died.</summary>
+    public void Dead()
+    {
+        GameObject.SetActive(false);
+        GameObject.SendMessage(OnDeadMessage, null, SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>
+    /// The death sequence: explosion, the destroy-traffic and the chase counts, then out of play.
+    /// The two counts are independent, so one death may advance both and runs <see cref="Dead"/>
+    /// up to three times; after the first the actor is already off and the rest only repeat "OnDead".
+    /// </summary>
+    private void Die()
+    {
+        // A destroyed hero or manager (left over from an earlier scene) counts as none.
+        var hero = PlayerCollision.Instance == null ? null : PlayerCollision.Instance;
+        var manager = GameManager.instance == null ? null : GameManager.instance;
+        Explode(hero);
+        Debug.Log("111111111111111");
+
+        if (manager is not null && (manager.Car_Missions || manager.Robot_Missions))
+        {
+            // Both are existence tests, and the dying actor is still active here, so it counts
+            // itself. The enemy test is taken before the traffic count switches the actor off:
+            // afterwards the chase enemy would no longer find itself, and a chase could never be
+            // won by weapons while a traffic mission won by weapons has left its flag set.
+            bool trafficAbout = GameObject.CountWithTag(Tags.TrafficCar) > 0;
+            bool enemyAbout = GameObject.CountWithTag(Tags.Enemy) > 0;
+            if (manager.traffic_Count)
+            {
+                if (trafficAbout) CountTrafficKill(manager, hero);
+                Dead();
+            }
+            if (manager.traffic_Count1 && enemyAbout)
+            {
+                Explode(hero);
+                CountChaseKill(manager, hero);
+                Dead();
+            }
+        }
+        Dead();
+    }
+
+    /// <summary>Reaching the target completes the level; the total ends at twice the count and the count starts over.</summary>
+    private static void CountTrafficKill(GameManager manager, PlayerCollision? hero)
+    {
+        manager.Traffic_car_Count += 1;
+        manager.Traffic_car_Score.Value = Decimal(manager.Traffic_car_Count);
+        if (manager.Traffic_car_Count < manager.Coins) return;
+        if (hero is not null)
+        {
+            hero.Total_TrafficCar = manager.Traffic_car_Count;
+            manager.Destroy_AI_Score.Value = Decimal(hero.Total_TrafficCar);
+        }
+        manager.Completed();
+        if (hero is not null) hero.Total_TrafficCar += manager.Traffic_car_Count;
+        manager.Traffic_car_Count = 0;
+    }
+
+    /// <summary>Each kill adds the new count to the total, and reaching the target adds it once more.</summary>
+    private static void CountChaseKill(GameManager manager, PlayerCollision? hero)
+    {
+        manager.Ai_car_Count += 1;
+        manager.Ai_car_Score.Value = Decimal(manager.Ai_car_Count);
+        if (hero is not null)
+        {
+            hero.Total_AI += manager.Ai_car_Count;
+            manager.Destroy_ChaseCar_Score.Value = Decimal(hero.Total_AI);
+        }
+        if (manager.Ai_car_Count < manager.Coins) return;
+        if (hero is not null) manager.Destroy_ChaseCar_Score.Value = Decimal(hero.Total_AI);
+        manager.Completed();
+        manager.car111?.SetActive(true);
+        manager.I_T_S?.SetActive(true);
+        if (hero is not null) hero.Total_AI += manager.Ai_car_Count;
+    }
+
+    /// <summary>An explosion copy at the actor, gone 5 seconds later; none without a hero to hold the template.</summary>
+    private void Explode(PlayerCollision? hero)
+    {
+        if (hero is null || hero.Destroy_particle == null) return;
+        var blast = Instantiate(hero.Destroy_particle, Transform.Position, Transform.Rotation);
+        Destroy(blast, PlayerCollision.ExplosionSeconds);
+    }
+
+    internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

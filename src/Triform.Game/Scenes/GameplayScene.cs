@@ -63,6 +63,7 @@ public static class GameplayScene
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Fill(manager, places, templates, weapons, hero, traffic, minimap);
+        CombatSetup.Arm(templates, hero);
         HudBuilder.BuildPanels(canvas, manager, ui);
         GameplayAds.Attach(manager);
         var timer = new GameObject("timeController").AddComponent<timeController>();

@@ -140,6 +140,8 @@ public sealed class WalkingFormsInSceneTests : GameTest
         foreach (var form in _m.Players) Assert.NotNull(form.Transform.Find("Direction_Pointer")?.GameObject.GetComponent<LookAt>());
 
         var robot = WalkAs(1);
+        // the guards on foot are enemies too: send them away so the new robot is the one pointed at
+        foreach (var guard in GameObject.FindGameObjectsWithTag(Tags.Enemy)) EngineObject.Destroy(guard);
         Step(30);
         var enemy = EngineObject.Instantiate(_m.Robot_Enemy, robot.Transform.Position + new Vector3(20f, 0f, 0f), Quaternion.Identity);
         enemy.SetActive(true);

@@ -69,9 +69,11 @@ public sealed class GameplaySceneTests : GameTest
         Assert.Equal(Tags.Enemy, _m.Robot_Enemy.Tag);
         // templates rest under an inactive root: no tag search finds them before a copy is made
         // (the power-ups' copies lie on their spots from the first frame, so only their names are checked)
-        foreach (var tag in new[] { Tags.Coins, Tags.NewCheckPoints, Tags.Arrows, Tags.NavArrow, Tags.Enemy, Tags.TrafficCar })
+        foreach (var tag in new[] { Tags.Coins, Tags.NewCheckPoints, Tags.Arrows, Tags.NavArrow, Tags.TrafficCar })
             Assert.Null(GameObject.FindWithTag(tag));
         Assert.All(GameObject.FindGameObjectsWithTag(Tags.Health), h => Assert.Equal("Health(Clone)", h.Name));
+        // the only enemies about at the start are the guards on foot standing in the city
+        Assert.All(GameObject.FindGameObjectsWithTag(Tags.Enemy), e => Assert.Equal("Guards", e.Transform.Parent?.GameObject.Name));
         Assert.Null(GameObject.Find("Nav_Arrow"));
     }
 
