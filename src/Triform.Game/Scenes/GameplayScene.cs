@@ -112,7 +112,9 @@ public static class GameplayScene
         TemplateFactory.GunLook(gun, color);
         gun.Transform.LocalScale = new Vector3(scale, scale, scale);
         var muzzle = ShapeKit.Group(gun, "Muzzle", new Vector3(0f, 0.15f, 1f));
-        var launcher = gun.AddComponent<Launcher>();
+        // the game's launcher: an empty magazine locks the fire button and asks for bullets
+        var launcher = gun.AddComponent<GunLauncher>();
+        HeroGear.ArmGun(gun);
         launcher.Muzzles = [muzzle.Transform];
         launcher.FireRate = fireRate;
         launcher.Damage = damage;

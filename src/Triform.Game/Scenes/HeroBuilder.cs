@@ -90,6 +90,7 @@ public static class HeroBuilder
         ShapeKit.Shape(car, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.96f, 0.9f), new Vector3(0.5f, 0.02f, 2.5f), Color.White);
         // the body collider is also the pick-up volume: a second trigger would report every pick-up twice
         CarRig.AddTo(car);
+        HeroGear.AddSpeedGates(car);
         car.AddComponent<Dashboard>();
         return car;
     }

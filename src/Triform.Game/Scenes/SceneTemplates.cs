@@ -67,6 +67,7 @@ public sealed class SceneTemplates
         CarRig.AddTo(car, mass: 1400f);
         car.AddComponent<AICarController>();
         car.AddComponent<DamageManager>().HP = EnemyHP;
+        HeroGear.AddHealthBar(car, headHeight: 2.4f);
         return car;
     }
 
@@ -82,6 +83,7 @@ public sealed class SceneTemplates
         animator.States.AddRange(["idle", "walkforward"]);
         animator.DefaultState = "idle";
         robot.AddComponent<DamageManager>().HP = RobotHP;
+        HeroGear.AddHealthBar(robot, headHeight: 2.7f);
         return robot;
     }
 
