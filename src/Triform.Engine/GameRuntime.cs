@@ -74,6 +74,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Makes this the current runtime of the calling thread again.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Adds a system; one added while the frame runs (from a callback, say) joins the phases still to come.</summary>
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IRuntimeSystem
@@ -104,7 +105,7 @@ public sealed class GameRuntime : IDisposable
         _current = this;
         int steps = Clock.BeginFrame(frameSeconds);
         Input.BeginFrame(Clock.UnscaledDeltaTime);
-        foreach (var s in _systems) s.EarlyUpdate();
+        for (int s = 0; s < _systems.Count; s++) _systems[s].EarlyUpdate();
 
         Registry.RunPendingStarts();
         for (int i = 0; i < steps; i++)
@@ -114,7 +115,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Registry.RunFixedUpdate();
-                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+                for (int s = 0; s < _systems.Count; s++) _systems[s].FixedStep(Clock.FixedDeltaTime);
                 Scheduler.RunAfterFixedStep();
             }
             finally
@@ -127,7 +128,7 @@ public sealed class GameRuntime : IDisposable
         Registry.RunUpdate();
         Scheduler.RunDueInvokes();
         Scheduler.RunRoutines();
-        foreach (var s in _systems) s.AfterUpdate(Clock.DeltaTime);
+        for (int s = 0; s < _systems.Count; s++) _systems[s].AfterUpdate(Clock.DeltaTime);
         Registry.RunLateUpdate();
         BeforeGui?.Invoke();
         Registry.RunGui();

@@ -147,3 +147,34 @@ public sealed class TimingTests : RuntimeTest
         Assert.Equal(["probe.Update", "probe.LateUpdate", "probe.OnGUI", "end-of-frame"], probe.Journal.Where(j => j != "probe.FixedUpdate").ToArray());
     }
 }
+
+public sealed class RuntimeSystemTests : RuntimeTest
+{
+    private sealed class Spawner(GameRuntime runtime) : IRuntimeSystem
+    {
+        public int Steps;
+
+        public void FixedStep(float fixedDeltaTime)
+        {
+            if (Steps++ == 0) runtime.AddSystem(new Counter());
+        }
+    }
+
+    private sealed class Counter : IRuntimeSystem
+    {
+        public int Updates;
+
+        public void AfterUpdate(float deltaTime) => Updates++;
+    }
+
+    [Fact]
+    public void A_system_added_during_a_physics_step_joins_the_rest_of_the_frame()
+    {
+        var spawner = new Spawner(Runtime);
+        Runtime.AddSystem(spawner);
+        Step(1, 0.02f);
+        var added = Runtime.GetSystem<Counter>();
+        Assert.NotNull(added);
+        Assert.Equal(1, added.Updates);
+    }
+}
