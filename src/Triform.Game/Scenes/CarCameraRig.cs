@@ -31,10 +31,17 @@ public sealed class CarCameraRig : Component
         _lastTargetPosition = Target.Position;
         float distance = Distance + SpeedPullBack * Math.Clamp(speed / FullSpeed, 0f, 1f);
         var wanted = Target.Position - heading * distance + new Vector3(0f, Height, 0f);
-        if (!_placed || dt <= 0f)
+        // A car put down far away (a mission start moves it while the game is frozen) takes the
+        // camera with it at once, paused or not.
+        bool teleported = Vector3.Distance(Transform.Position, wanted) > (Distance + SpeedPullBack) * 3f;
+        if (!_placed || teleported)
         {
-            Transform.Position = _placed ? Transform.Position : wanted;
+            Transform.Position = wanted;
             _placed = true;
+        }
+        else if (dt <= 0f)
+        {
+            // Paused: the rig holds still.
         }
         else
         {

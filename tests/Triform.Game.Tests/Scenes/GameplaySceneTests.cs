@@ -199,6 +199,18 @@ public sealed class GameplaySceneTests : GameTest
     }
 
     [Fact]
+    public void A_mission_start_that_moves_the_frozen_car_takes_its_camera_along()
+    {
+        _m.Collect_Cions();
+        Assert.Equal(0f, Time.TimeScale);
+        Step(2);
+        var car = _m.Players[0].Transform;
+        var camera = _m.Camera[0].Transform;
+        Assert.True(Vector3.Distance(camera.Position, car.Position) < 20f,
+            $"the camera stayed behind at {camera.Position} while the car is at {car.Position}");
+    }
+
+    [Fact]
     public void The_hud_starts_with_its_counters_hidden_and_the_instructions_up()
     {
         Assert.True(_m.Instruction_Pannel.ActiveSelf);
