@@ -1,4 +1,6 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Raylib_cs;
+using Triform.Desktop.Diagnostics;
 using Triform.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -30,12 +32,15 @@ internal static class GameHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it halves the frame rate of a full city.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Benchmark) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        SetTargetFPS(options.Benchmark ? 0 : 60);
+        var timings = options.Benchmark ? new FrameTimings(Math.Min(BenchmarkWarmUpFrames, options.Frames!.Value / 4)) : null;
 
         var textures = new TextureCache();
         var text = new TextPainter();
@@ -48,8 +53,10 @@ internal static class GameHost
             runtime.Scenes.LoadNow(scene);
             bool cursorLocked = false;
             double startTime = GetTime();
+            long frameStart = Stopwatch.GetTimestamp();
             for (int frame = 1; !WindowShouldClose(); frame++)
             {
+                long mark = Stopwatch.GetTimestamp();
                 input.ScriptedPointer = ScriptedPointer(options, frame);
                 runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
                 input.EndFrame();
@@ -57,20 +64,28 @@ internal static class GameHost
                 bool wasLocked = cursorLocked;
                 cursorLocked = ApplyCursor(runtime.Input, cursorLocked);
                 if (cursorLocked != wasLocked) input.PointerLockChanged();
+                Lap(timings, FramePhase.Update, ref mark, false);
 
                 BeginDrawing();
-                DrawFrame(runtime, scene3D, ui);
+                DrawFrame(runtime, scene3D, ui, timings, options.GpuSync, ref mark);
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 foreach (var (shotPath, shotFrame) in options.Shots)
                     if (shotFrame == frame && !SaveScreenshot(shotPath)) exitCode = 1;
                 EndDrawing();
                 Rlgl.EnableBackfaceCulling();
+                Lap(timings, FramePhase.Present, ref mark, false);
+                if (timings is not null)
+                {
+                    timings.EndFrame(Stopwatch.GetElapsedTime(frameStart, mark).TotalSeconds);
+                    frameStart = mark;
+                }
                 if (runtime.App.QuitRequested) break;
                 if (last)
                 {
                     double seconds = GetTime() - startTime;
                     Debug.Log($"Ran {frame} frames in {seconds:F2} s ({frame / seconds:F0} frames a second)");
+                    if (timings is not null) Debug.Log($"{timings.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones");
                     break;
                 }
             }
@@ -87,7 +102,7 @@ internal static class GameHost
     }
 
     /// <summary>The 3D view of the main camera, then the canvases and the GUI pass over it.</summary>
-    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene3D, UIRenderer ui)
+    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene3D, UIRenderer ui, FrameTimings? timings, bool gpuSync, ref long mark)
     {
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         var world = RenderWorld.Of(runtime);
@@ -96,8 +111,31 @@ internal static class GameHost
         else scene3D.Draw(world, camera, screen);
         // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
         Rlgl.DrawRenderBatchActive();
+        GpuQueue.Flush();
+        Lap(timings, FramePhase.Scene, ref mark, gpuSync);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(UISystem.Of(runtime), screen);
+        Lap(timings, FramePhase.Interface, ref mark, gpuSync);
+    }
+
+    private const int BenchmarkWarmUpFrames = 60;
+
+    /// <summary>Books the time since the mark to a phase, waiting first for the GPU when asked to.</summary>
+    private static void Lap(FrameTimings? timings, FramePhase phase, ref long mark, bool gpuSync)
+    {
+        if (timings is null) return;
+        if (gpuSync) WaitForGpu();
+        long now = Stopwatch.GetTimestamp();
+        timings.AddPhase(phase, Stopwatch.GetElapsedTime(mark, now).TotalSeconds);
+        mark = now;
+    }
+
+    /// <summary>Reading back a pixel makes the driver finish every draw queued so far.</summary>
+    private static unsafe void WaitForGpu()
+    {
+        Rlgl.DrawRenderBatchActive();
+        byte* pixel = Rlgl.ReadScreenPixels(1, 1);
+        MemFree(pixel);
     }
 
     /// <summary>The pointer of a scripted click: at its point with the button down in its frame and up in the next; null leaves the mouse alone.</summary>

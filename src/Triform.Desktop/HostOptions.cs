@@ -17,6 +17,8 @@ internal sealed record HostOptions
           --step SECONDS      advance the game by exactly SECONDS each frame (repeatable scripted runs)
           --click X,Y@N       click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)
           --shot PATH@N       save a PNG of frame N (repeatable)
+          --benchmark         no frame cap; print fps (average, 1% low) and where a frame's time goes
+          --gpu-sync          with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass
           --help              show this text
         """;
 
@@ -44,6 +46,14 @@ internal sealed record HostOptions
 
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
+    /// <summary>Uncapped frames, timed after a warm-up; the run's length is <see cref="Frames"/>.</summary>
+    public bool Benchmark { get; init; }
+
+    /// <summary>The benchmark waits for the GPU after each pass, which costs a little but splits the drawing time.</summary>
+    public bool GpuSync { get; init; }
+
+    /// <summary>A benchmark without --frames runs this long.</summary>
+    public const int DefaultBenchmarkFrames = 660;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +72,12 @@ internal sealed record HostOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--benchmark":
+                    options = options with { Benchmark = true };
+                    break;
+                case "--gpu-sync":
+                    options = options with { GpuSync = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -124,9 +140,15 @@ internal sealed record HostOptions
                     return null;
             }
         }
+        if (options.Benchmark && options.Frames is null) options = options with { Frames = DefaultBenchmarkFrames };
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot is taken at the last frame, so it needs --frames N.";
+            return null;
+        }
+        if (options.GpuSync && !options.Benchmark)
+        {
+            error = "--gpu-sync only changes a benchmark, so it needs --benchmark.";
             return null;
         }
         return options;

@@ -1,41 +1,61 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Triform.Engine.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace Triform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of every mesh renderer: the sky, then one instanced draw per
-/// primitive shape with the lit shader. Shapes outside the view or past the fog are skipped.
+/// Draws the main camera's view of every mesh renderer with the lit shader: the sky, then the
+/// moving shapes (one instanced draw per unit shape), then the batches of still shapes nearest
+/// first, so the depth test spares the shading of what they hide, and the see-through shapes last.
+/// Shapes and batches outside the view or past the fog are skipped.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // Unit shapes centred on the origin; raylib's cylinder and cone stand on y = 0, so they are lifted down.
-    private enum Shape { Box, Sphere, Cylinder, Cone, Plane }
+    // Enough for the round shapes at the size they appear in the city, at a fraction of raylib's vertex counts.
+    private const int RoundSlices = 16;
+    private const int SphereRings = 8;
 
-    private static readonly int ShapeCount = Enum.GetValues<Shape>().Length;
-    private static readonly Matrix4x4 StandingShapeCorrection = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    // Measured on the city under software rendering: smaller cells cull more shapes but cost more draw calls.
+    private const float CellSize = 96f;
+
+    // Roughly a quarter of the city's visible batched vertices: enough flushes to keep the drawing
+    // threads busy, few enough that each one still carries plenty of work.
+    private const int VerticesPerFlush = 16_000;
+
+    private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
     private readonly LitShader _shader = new();
-    private readonly Mesh[] _meshes = new Mesh[ShapeCount];
+    private readonly ShapeGeometry[] _geometry;
+    private readonly Mesh[] _meshes;
     private readonly InstanceSet _opaque = new(ShapeCount);
     private readonly InstanceSet _transparent = new(ShapeCount);
-    private Material _material;
+    private readonly StaticBatches _batches = new(CellSize);
+    private readonly BatchGeometry _baker;
+    private readonly Dictionary<StaticCell, BakedPiece[]> _cellMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(bool Large, float Distance, BakedPiece[] Pieces)> _visibleCells = new();
+    private readonly List<ShapePart> _parts = new();
+    private Material _instancedMaterial;
+    private Material _bakedMaterial;
 
     public SceneRenderer()
     {
-        _meshes[(int)Shape.Box] = GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)Shape.Sphere] = GenMeshSphere(0.5f, 14, 20);
-        _meshes[(int)Shape.Cylinder] = GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)Shape.Cone] = GenMeshCone(0.5f, 1f, 20);
-        _meshes[(int)Shape.Plane] = GenMeshPlane(1f, 1f, 1, 1);
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _geometry = new ShapeGeometry[ShapeCount];
+        _geometry[(int)MeshShape.Box] = ShapeGeometry.Box();
+        _geometry[(int)MeshShape.Sphere] = ShapeGeometry.Sphere(SphereRings, RoundSlices);
+        _geometry[(int)MeshShape.Cylinder] = ShapeGeometry.Cylinder(RoundSlices);
+        _geometry[(int)MeshShape.Cone] = ShapeGeometry.Cone(RoundSlices);
+        _geometry[(int)MeshShape.Plane] = ShapeGeometry.Plane();
+        _meshes = [.. _geometry.Select(MeshUpload.Upload)];
+        _baker = new BatchGeometry(_geometry);
+        _instancedMaterial = LoadMaterialDefault();
+        _instancedMaterial.Shader = _shader.Instanced;
+        _bakedMaterial = LoadMaterialDefault();
+        _bakedMaterial.Shader = _shader.Baked;
     }
 
-    /// <summary>How many shapes the last frame drew, after culling.</summary>
-    public int DrawnShapes { get; private set; }
+    /// <summary>How many moving shapes and still batches the last frame drew, after culling.</summary>
+    public (int Shapes, int Batches) Drawn { get; private set; }
 
     public void Draw(RenderWorld world, Camera camera, Vector2 screen)
     {
@@ -43,8 +63,8 @@ internal sealed class SceneRenderer : IDisposable
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
         var background = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : env.SkyColor;
-        ClearBackground(background.ToRaylib());
         if (camera.ClearFlags == CameraClearFlags.Sky) DrawSky(camera, env, screen);
+        else ClearBackground(background.ToRaylib());
 
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -57,11 +77,18 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(Handedness.ToRaylib(lightDirection), lightColor, env.AmbientColor.ToVector3(), eye,
             env.FogColor.ToVector3(), env.FogStart, env.FogEnd, env.FogEnabled);
 
-        CollectInstances(world, camera, position, rotation, screen, env);
+        _batches.Update(world.MeshRenderers);
+        BakeChangedCells();
+        var volume = new ViewVolume(camera, screen, env);
+        int shapes = CollectInstances(volume);
+        int batches = CollectCells(volume);
+        Drawn = (shapes, batches);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         DrawSet(_opaque);
+        GpuQueue.Flush();
+        DrawCells(eye);
         // See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.
         Rlgl.DisableDepthMask();
         DrawSet(_transparent);
@@ -72,87 +99,148 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSet(InstanceSet set)
     {
         for (int i = 0; i < ShapeCount; i++)
-            if (set.Counts[i] > 0) DrawMeshInstanced(_meshes[i], _material, set.Buffers[i], set.Counts[i]);
+            if (set.Counts[i] > 0) DrawMeshInstanced(_meshes[i], _instancedMaterial, set.Buffers[i], set.Counts[i]);
     }
 
-    private void CollectInstances(RenderWorld world, Camera camera, Vector3 position, Quaternion rotation, Vector2 screen, RenderEnvironment env)
+    /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
+    private void DrawCells(Vector3 eye)
+    {
+        int sinceFlush = 0;
+        foreach (var (_, _, pieces) in _visibleCells)
+        {
+            foreach (var piece in pieces)
+            {
+                if (!piece.Shape.CanFace(eye)) continue;
+                DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
+                sinceFlush += piece.Mesh.VertexCount;
+                if (sinceFlush < VerticesPerFlush) continue;
+                GpuQueue.Flush();
+                sinceFlush = 0;
+            }
+        }
+    }
+
+    private void BakeChangedCells()
+    {
+        foreach (var cell in _batches.TakeChanged())
+        {
+            if (_cellMeshes.Remove(cell, out var old))
+                foreach (var piece in old) UnloadMesh(piece.Mesh);
+            if (cell.Members.Count == 0) continue;
+            _baker.Clear();
+            foreach (var renderer in cell.Members) _baker.Add(renderer);
+            _cellMeshes[cell] = [.. _baker.Pieces.Select(piece => new BakedPiece(piece, piece.Upload()))];
+        }
+    }
+
+    /// <summary>The visible batches, nearest first, with the ones of wide shapes after the rest.</summary>
+    private int CollectCells(in ViewVolume volume)
+    {
+        _visibleCells.Clear();
+        foreach (var (cell, meshes) in _cellMeshes)
+        {
+            var centre = cell.Centre;
+            if (!volume.Sees(centre, cell.Radius, out float depth)) continue;
+            _visibleCells.Add((cell.Large, depth, meshes));
+        }
+        _visibleCells.Sort(static (a, b) => a.Large != b.Large ? a.Large.CompareTo(b.Large) : a.Distance.CompareTo(b.Distance));
+        return _visibleCells.Count;
+    }
+
+    private int CollectInstances(in ViewVolume volume)
     {
         _opaque.Clear();
         _transparent.Clear();
-        var toCamera = Quaternion.Inverse(rotation);
-        float tanY = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
-        float tanX = tanY * (screen.Y > 0 ? screen.X / screen.Y : 1f);
-        float secX = MathF.Sqrt(1f + tanX * tanX), secY = MathF.Sqrt(1f + tanY * tanY);
-        float far = env.FogEnabled ? MathF.Min(camera.FarClip, env.FogEnd) : camera.FarClip;
         int drawn = 0;
-
-        foreach (var renderer in world.MeshRenderers)
+        foreach (var renderer in _batches.Moving)
         {
-            var transform = renderer.Transform;
-            var center = transform.TransformPoint(renderer.Offset);
-            float radius = renderer.BoundingRadius;
-            var local = Vector3.Transform(center - position, toCamera);
-            if (local.Z + radius < camera.NearClip || local.Z - radius > far) continue;
-            if (MathF.Abs(local.X) - radius * secX > local.Z * tanX) continue;
-            if (MathF.Abs(local.Y) - radius * secY > local.Z * tanY) continue;
-
-            var objectToWorld = Matrix4x4.CreateScale(transform.LossyScale)
-                * Matrix4x4.CreateFromQuaternion(Handedness.ToRaylib(transform.Rotation))
-                * Matrix4x4.CreateTranslation(Handedness.ToRaylib(transform.Position));
-            var offset = Handedness.ToRaylib(renderer.Offset);
-            var size = renderer.Size;
-            float extra = Math.Clamp(renderer.Color.A, 0f, 1f) + (renderer.Emissive ? 2f : 0f);
+            if (!volume.Sees(renderer.WorldCenter, renderer.BoundingRadius, out _)) continue;
             var color = renderer.Color;
+            float extra = Math.Clamp(color.A, 0f, 1f) + (renderer.Emissive ? 2f : 0f);
             var set = color.A < 0.995f ? _transparent : _opaque;
-            switch (renderer.Primitive)
+            _parts.Clear();
+            ShapeParts.Collect(renderer, _parts);
+            foreach (var part in _parts)
             {
-                case PrimitiveKind.Box: Add(Shape.Box, size, offset); break;
-                case PrimitiveKind.Sphere: Add(Shape.Sphere, size, offset); break;
-                case PrimitiveKind.Cylinder: Add(Shape.Cylinder, size, offset); break;
-                case PrimitiveKind.Cone: Add(Shape.Cone, size, offset); break;
-                case PrimitiveKind.Plane: Add(Shape.Plane, size with { Y = 1f }, offset); break;
-                case PrimitiveKind.Capsule:
-                    // Two round caps as tall as the capsule is narrow, joined by a cylinder.
-                    float cap = MathF.Min(size.X, size.Z);
-                    float body = MathF.Max(size.Y - cap, 0f);
-                    Add(Shape.Cylinder, size with { Y = body }, offset);
-                    Add(Shape.Sphere, size with { Y = cap }, offset + new Vector3(0f, body * 0.5f, 0f));
-                    Add(Shape.Sphere, size with { Y = cap }, offset - new Vector3(0f, body * 0.5f, 0f));
-                    break;
-            }
-            drawn++;
-
-            void Add(Shape shape, Vector3 partSize, Vector3 partOffset)
-            {
-                var part = Matrix4x4.CreateScale(partSize) * Matrix4x4.CreateTranslation(partOffset);
-                if (shape is Shape.Cylinder or Shape.Cone) part = StandingShapeCorrection * part;
                 // raylib wants the transpose of System.Numerics' row-vector matrices; the bottom row
                 // that is left over carries the colour and the emissive flag to the shader.
-                var m = Matrix4x4.Transpose(part * objectToWorld);
+                var m = Matrix4x4.Transpose(part.ToWorld);
                 m.M41 = color.R;
                 m.M42 = color.G;
                 m.M43 = color.B;
                 m.M44 = extra;
-                set.Add((int)shape, m);
+                set.Add((int)part.Shape, m);
             }
+            drawn++;
         }
-        DrawnShapes = drawn;
+        return drawn;
     }
 
-    /// <summary>A sky that deepens upward from a hazy horizon, which sits where the camera's level line meets the screen.</summary>
+    /// <summary>
+    /// A sky that deepens upward from a hazy horizon, which sits where the camera's level line meets
+    /// the screen. Below the horizon the clear colour is the haze, so only the sky itself is painted,
+    /// and without blending, which a software renderer would pay for at every pixel.
+    /// </summary>
     private static void DrawSky(Camera camera, RenderEnvironment env, Vector2 screen)
     {
+        var sky = env.SkyColor;
+        var horizon = env.FogEnabled ? env.FogColor : Color.Lerp(sky, Color.White, 0.35f);
+        ClearBackground(horizon.ToRaylib());
         var forward = camera.Transform.Forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f) return;
         var far = camera.Transform.Position + Vector3.Normalize(level) * 10000f;
         float horizonY = Math.Clamp(camera.WorldToScreenPoint(far, screen).Y, 0f, screen.Y);
-        var sky = env.SkyColor;
+        if (horizonY <= 1f) return;
         var top = new Color(sky.R * 0.72f, sky.G * 0.82f, sky.B * 0.95f);
-        var horizon = env.FogEnabled ? env.FogColor : Color.Lerp(sky, Color.White, 0.35f);
-        if (horizonY > 1f) DrawRectangleGradientV(0, 0, (int)screen.X, (int)horizonY, top.ToRaylib(), horizon.ToRaylib());
-        DrawRectangle(0, (int)horizonY, (int)screen.X, (int)(screen.Y - horizonY) + 1, horizon.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, (int)screen.X, (int)horizonY, top.ToRaylib(), horizon.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) UnloadMesh(mesh);
+        foreach (var pieces in _cellMeshes.Values)
+            foreach (var piece in pieces) UnloadMesh(piece.Mesh);
+        _cellMeshes.Clear();
+        _shader.Dispose();
+    }
+
+    /// <summary>The camera's view out to the far plane or the end of the fog, for culling spheres.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 _position;
+        private readonly Quaternion _toCamera;
+        private readonly float _near, _far, _tanX, _tanY, _secX, _secY;
+
+        public ViewVolume(Camera camera, Vector2 screen, RenderEnvironment env)
+        {
+            _position = camera.Transform.Position;
+            _toCamera = Quaternion.Inverse(camera.Transform.Rotation);
+            _tanY = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
+            _tanX = _tanY * (screen.Y > 0 ? screen.X / screen.Y : 1f);
+            _secX = MathF.Sqrt(1f + _tanX * _tanX);
+            _secY = MathF.Sqrt(1f + _tanY * _tanY);
+            _near = camera.NearClip;
+            _far = env.FogEnabled ? MathF.Min(camera.FarClip, env.FogEnd) : camera.FarClip;
+        }
+
+        /// <summary>Whether a sphere (engine coordinates) may show, and how far ahead its centre is.</summary>
+        public bool Sees(Vector3 centre, float radius, out float depth)
+        {
+            var local = Vector3.Transform(centre - _position, _toCamera);
+            depth = local.Z;
+            if (local.Z + radius < _near || local.Z - radius > _far) return false;
+            if (MathF.Abs(local.X) - radius * _secX > local.Z * _tanX) return false;
+            return MathF.Abs(local.Y) - radius * _secY <= local.Z * _tanY;
+        }
+    }
+
+    /// <summary>A baked piece of a batch on the GPU; the vertex arrays are kept for its facing and bounds.</summary>
+    private readonly record struct BakedPiece(BatchGeometry.Piece Shape, Mesh Mesh);
 
     /// <summary>Per shape, the instance transforms of one frame; the arrays only grow.</summary>
     private sealed class InstanceSet
@@ -174,11 +262,5 @@ internal sealed class SceneRenderer : IDisposable
             if (Counts[shape] == Buffers[shape].Length) Array.Resize(ref Buffers[shape], Counts[shape] * 2);
             Buffers[shape][Counts[shape]++] = transform;
         }
-    }
-
-    public void Dispose()
-    {
-        foreach (var mesh in _meshes) UnloadMesh(mesh);
-        _shader.Dispose();
     }
 }
