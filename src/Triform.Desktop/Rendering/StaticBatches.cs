@@ -47,13 +47,14 @@ internal sealed class StaticBatches
         _moving.Clear();
         foreach (var renderer in renderers)
         {
+            var look = Look.Of(renderer);
             if (!_members.TryGetValue(renderer, out var member))
             {
-                member = new Member(renderer);
+                // The first frame a renderer is seen counts as its first still one.
+                member = new Member(renderer) { Look = look };
                 _members.Add(renderer, member);
             }
             member.SeenFrame = _frame;
-            var look = Look.Of(renderer);
             if (look != member.Look)
             {
                 member.Look = look;
