@@ -19,9 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     // Measured on the city under software rendering: smaller cells cull more shapes but cost more draw calls.
     private const float CellSize = 96f;
 
-    // Roughly a quarter of the city's visible batched vertices: enough flushes to keep the drawing
-    // threads busy, few enough that each one still carries plenty of work.
-    private const int VerticesPerFlush = 16_000;
+    // About half the city's visible batched vertices (measured: quarters were slower): the drawing
+    // threads start early, and the driver is not made to wait for a queue of small jobs.
+    private const int VerticesPerFlush = 32_000;
 
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
