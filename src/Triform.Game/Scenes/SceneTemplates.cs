@@ -65,7 +65,8 @@ public sealed class SceneTemplates
         car.Tag = Tags.Enemy;
         VehicleShapes.Car(car, body, new Color(0.05f, 0.05f, 0.05f), menacing: true);
         CarRig.AddTo(car, mass: 1400f);
-        car.AddComponent<AICarController>();
+        // the enemy keeps to the streets: straight at the hero it would cut into the blocks and stick there
+        car.AddComponent<AICarController>().Route = new CityDriveRoute();
         car.AddComponent<DamageManager>().HP = EnemyHP;
         HeroGear.AddHealthBar(car, headHeight: 2.4f);
         return car;

@@ -20,6 +20,12 @@ public sealed class AICarController : Component
     /// <summary>What the chase drives at; when empty, the object tagged "Player".</summary>
     public Transform? Target;
 
+    /// <summary>
+    /// The level's roads, when it has any: the chase, and a driver finding its way back to the
+    /// loop, then go by the streets. Without one the driver heads straight for its goal.
+    /// </summary>
+    public IDriveRoute? Route;
+
     public float CruiseSpeedKmh = 90f;
     public float ChaseSpeedKmh = 150f;
 
@@ -118,7 +124,7 @@ public sealed class AICarController : Component
         float cruise = CruiseSpeedKmh / CarController.KmhPerMetrePerSecond;
         float corner = AIDriving.CornerSpeed(cruise, turn);
         float wanted = MathF.Min(cruise, AIDriving.ApproachSpeed(corner, Flat(point - position).Length() - ReachRadius, PlannedDeceleration));
-        return Drive(point, wanted, ignore: null);
+        return Drive(Along(point), wanted, ignore: null);
     }
 
     private DriveCommand Chase()
@@ -126,9 +132,23 @@ public sealed class AICarController : Component
         if (Target is null || !Target.GameObject || !Target.GameObject.ActiveInHierarchy)
             Target = GameObject.FindWithTag(PlayerTag)?.Transform;
         if (Target is null) return new DriveCommand(0f, 0.5f, 0f);
-        float wanted = ChaseSpeedKmh / CarController.KmhPerMetrePerSecond;
-        return Drive(Lead(Target), wanted, Target);
+        float top = ChaseSpeedKmh / CarController.KmhPerMetrePerSecond;
+        var goal = Lead(Target);
+        var aim = Along(goal);
+        float wanted = top;
+        if (Route is not null && aim != goal)
+        {
+            // a crossing on the way: slow in time for the turn the route takes there
+            var position = Transform.Position;
+            var after = Route.Next(aim, Flat(aim - position), goal);
+            float turn = Vectors.Angle(Flat(aim - position), Flat(after - aim));
+            wanted = MathF.Min(top, AIDriving.ApproachSpeed(AIDriving.CornerSpeed(top, turn), Flat(aim - position).Length() - ReachRadius, PlannedDeceleration));
+        }
+        return Drive(aim, wanted, Target);
     }
+
+    /// <summary>Where to steer for on the way to <paramref name="goal"/>: the next point of the route, or the goal itself.</summary>
+    private Vector3 Along(Vector3 goal) => Route is null ? goal : Route.Next(Transform.Position, Flat(Transform.Forward), goal);
 
     /// <summary>Steers for a point at a wanted speed, swerving round obstacles and slowing when far off heading.</summary>
     private DriveCommand Drive(Vector3 point, float wanted, Transform? ignore)
@@ -136,8 +156,11 @@ public sealed class AICarController : Component
         float error = AIDriving.HeadingError(Transform.Position, Transform.Forward, point);
         float steer = AIDriving.SteerToward(error);
         // A car pointing well away from its goal turns tightly at low speed instead of running wide.
-        float offHeading = Mathf.InverseLerp(40f, 120f, MathF.Abs(error));
+        float offHeading = Mathf.InverseLerp(15f, 75f, MathF.Abs(error));
         wanted = Mathf.Lerp(wanted, MathF.Min(wanted, AIDriving.MinimumCornerSpeed + 2f), offHeading);
+        // Too fast for that turn: brake in a straight line first; full lock at speed only slides it into the kerb.
+        float tooFast = Mathf.InverseLerp(AIDriving.MinimumCornerSpeed + 4f, AIDriving.MinimumCornerSpeed + 12f, _car.ForwardSpeed);
+        steer *= 1f - 0.8f * tooFast * offHeading;
 
         float ahead = Feel(0f, ignore), left = Feel(-FeelerAngle, ignore), right = Feel(FeelerAngle, ignore);
         if (ahead < FeelerLength)
