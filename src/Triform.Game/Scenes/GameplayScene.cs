@@ -15,7 +15,16 @@ public static class GameplayScene
     public static readonly Color Haze = new(0.74f, 0.82f, 0.9f);
 
     /// <summary>How many traffic cars drive the streets.</summary>
-    public const int TrafficDensity = 30;
+    public const int TrafficDensity = 45;
+
+    /// <summary>
+    /// Cars farther than this from the hero are moved, unseen, to streets nearer it, so the traffic
+    /// stays where the hero drives instead of spreading over the whole city.
+    /// </summary>
+    public const float TrafficRecycleDistance = 220f;
+
+    /// <summary>No traffic car appears in the camera's view nearer than this: the fog hides the farther ones.</summary>
+    public const float TrafficViewDistance = 330f;
 
     /// <summary>The city every build uses; its content never changes, so it is made once.</summary>
     public static CityLayout City => LazyCity.Value;
@@ -49,6 +58,8 @@ public static class GameplayScene
             Center = new Vector3(0f, CityGrid.RoadTop, 0f),
         });
         system.Density = TrafficDensity;
+        system.RecycleDistance = TrafficRecycleDistance;
+        system.ViewDistance = TrafficViewDistance;
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
