@@ -24,28 +24,19 @@ public static class CustomAnalytics
         }
     }
 
-    public static void logLevelFailed(string level, string levelNo)
+    public static void logLevelFailed(string level, string levelNo) => SendLevelWordEvent("level_failed_", level, levelNo);
+
+    public static void logLevelCompleted(string level, string levelNo) => SendLevelWordEvent("level_completed_", level, levelNo);
+
+    /// <summary>The failed and completed events: the level's blanks become underscores.</summary>
+    private static void SendLevelWordEvent(string prefix, string level, string levelNo)
     {
         try
         {
             // a null level throws here, on purpose: it is caught below like any other failure
             string levelWord = level.Replace(" ", "_", StringComparison.Ordinal);
-            Send("level_failed_" + levelWord + "_" + levelNo);
-            Debug.Log("Analytics: level_failed_" + levelWord + "_" + levelNo);
-        }
-        catch (Exception e)
-        {
-            LogError(e);
-        }
-    }
-
-    public static void logLevelCompleted(string level, string levelNo)
-    {
-        try
-        {
-            string levelWord = level.Replace(" ", "_", StringComparison.Ordinal);
-            Send("level_completed_" + levelWord + "_" + levelNo);
-            Debug.Log("Analytics: level_completed_" + levelWord + "_" + levelNo);
+            Send(prefix + levelWord + "_" + levelNo);
+            Debug.Log("Analytics: " + prefix + levelWord + "_" + levelNo);
         }
         catch (Exception e)
         {
