@@ -170,7 +170,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     /// <summary>
     /// A character mover touches a solid collider that moves (a rigid body, a moved static or
-    /// another mover) when its capsule, grown by the skin width, overlaps it.
+    /// another mover) when its capsule, grown by the skin width, overlaps it. Two movers are
+    /// tested once, from the one with the lower id.
     /// </summary>
     private void FindCharacterTouches(HashSet<ColliderPair> found)
     {
@@ -178,28 +179,50 @@ internal sealed class ContactTracker(PhysicsWorld world)
         foreach (var cc in world.Characters)
         {
             if (cc.Body is null) continue;
-            var probe = cc.ProbeShape;
-            JVector centre = cc.WorldCenter;
             _hits.Clear();
             tree.Query(_hits, cc.ProbeBounds);
             foreach (var proxy in _hits)
             {
                 var o = world.ColliderOf(proxy);
-                if (o?.Shape is null || o.Body is null || o.IsTrigger || cc.IsKinOf(o)) continue;
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || ReferenceEquals(o.Body, cc.Body)) continue;
                 if (o.Body.Kind == BodyKind.Static && !o.Body.Moved) continue;
+                if (o is CharacterController && o.Id < cc.Id) continue;
                 var pair = new ColliderPair(cc, o);
                 if (found.Contains(pair)) continue;
-                var ob = o.Body.Body;
-                if (!NarrowPhase.Collision(probe, o.Shape, JQuaternion.Identity, ob.Orientation, centre, ob.Position,
-                        out var pointA, out var pointB, out var normal, out float depth) || depth <= 0f) continue;
+                if (!Touch(cc, o, out var point, out var towardOther) || cc.IsKinOf(o)) continue;
                 found.Add(pair);
                 if (_touches.Contains(pair) || _impacts.ContainsKey(pair)) continue;
-                // The normal points from the probe toward the other collider.
-                Vector3 point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
                 var relative = pair.B.Body!.PointVelocity(point) - pair.A.Body!.PointVelocity(point);
-                Vector3 n = normal;
-                _impacts[pair] = new Impact(relative, point, ReferenceEquals(pair.A, cc) ? -n : n);
+                _impacts[pair] = new Impact(relative, point, ReferenceEquals(pair.A, cc) ? -towardOther : towardOther);
             }
         }
+    }
+
+    /// <summary>Whether the mover's grown capsule overlaps the collider; the normal points from the mover toward it.</summary>
+    private static bool Touch(CharacterController cc, Collider o, out Vector3 point, out Vector3 towardOther)
+    {
+        var probe = cc.ProbeShape;
+        Vector3 centre = cc.WorldCenter;
+        float half = probe.Length * 0.5f;
+        if (o is CharacterController other)
+        {
+            var around = CapsuleObstacle.Around(other.WorldCenter, half, probe.Radius, other.StraightHalf, other.ShapeRadius);
+            return Overlaps(around, centre, out point, out towardOther);
+        }
+        if (CapsuleObstacle.TryBuild(o, half, probe.Radius, out var shape)) return Overlaps(shape, centre, out point, out towardOther);
+        var ob = o.Body!.Body;
+        JVector at = centre;
+        bool hit = NarrowPhase.Collision(probe, o.Shape!, JQuaternion.Identity, ob.Orientation, at, ob.Position,
+            out var pointA, out var pointB, out var normal, out float depth) && depth > 0f;
+        point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+        towardOther = normal;
+        return hit;
+    }
+
+    private static bool Overlaps(in RoundedBox shape, Vector3 centre, out Vector3 point, out Vector3 towardOther)
+    {
+        bool overlap = shape.Distance(centre, out var outward, out point) < 0f;
+        towardOther = -outward;
+        return overlap;
     }
 }
