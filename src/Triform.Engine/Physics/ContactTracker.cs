@@ -91,25 +91,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
     {
         bool enter = e.Kind is ContactEventKind.TriggerEnter or ContactEventKind.CollisionEnter;
         if (!e.Self.InWorld || (enter && !e.Other.InWorld)) return;
-        Action<Component> call = e.Kind switch
-        {
-            ContactEventKind.TriggerEnter => c => c.OnTriggerEnter(e.Other),
-            ContactEventKind.TriggerExit => c => c.OnTriggerExit(e.Other),
-            ContactEventKind.CollisionEnter => Collide(e, static (c, hit) => c.OnCollisionEnter(hit)),
-            _ => Collide(e, static (c, hit) => c.OnCollisionExit(hit)),
-        };
+        var hit = e.Kind is ContactEventKind.CollisionEnter or ContactEventKind.CollisionExit
+            ? new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal)
+            : null;
         var own = e.Self.GameObject;
-        ComponentCalls.SendContact(own, call);
+        ComponentCalls.SendContact(own, e.Kind, e.Other, hit);
         // A rigid body's object hears about the contacts of its children's colliders too.
         var bodyObject = e.Self.Body?.Rigidbody?.GameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own) && e.Self.InWorld)
-            ComponentCalls.SendContact(bodyObject, call);
-    }
-
-    private static Action<Component> Collide(ContactEvent e, Action<Component, Collision> call)
-    {
-        var hit = new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal);
-        return c => call(c, hit);
+            ComponentCalls.SendContact(bodyObject, e.Kind, e.Other, hit);
     }
 
     /// <summary>Queues the callback for both parties, each seeing the other.</summary>

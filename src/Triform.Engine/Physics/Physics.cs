@@ -101,9 +101,7 @@ public static class Physics
         world.Bind();
         var dir = Vectors.NormalizedOrZero(direction);
         if (dir == Vector3.Zero || maxDistance <= 0f) return false;
-        DynamicTree.RayCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c
-            && (hitTriggers || !c.IsTrigger)
-            && (skip is null || !skip.Contains(c));
+        var pre = skip is not null ? Skipping(world, hitTriggers, skip) : hitTriggers ? world.AnyCollider : world.SolidCollider;
         if (!world.World.DynamicTree.RayCast(origin, dir, Finite(maxDistance), pre, null, out var proxy, out var normal, out float lambda))
             return false;
         var collider = world.ColliderOf(proxy);
@@ -111,6 +109,10 @@ public static class Physics
         hit = new RaycastHit(collider, origin + dir * lambda, Vectors.NormalizedOrZero(normal), lambda);
         return true;
     }
+
+    // Apart from the ray cast itself, so that only a cast that skips colliders makes a closure.
+    private static DynamicTree.RayCastFilterPre Skipping(PhysicsWorld world, bool hitTriggers, HashSet<Collider> skip) =>
+        proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger) && !skip.Contains(c);
 
     private static float Finite(float distance) => float.IsFinite(distance) ? distance : float.MaxValue;
 }

@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly ContactTracker _contacts;
     private readonly Action<Collider> _map;
     private readonly Action<Collider> _unmap;
+    private DynamicTree.RayCastFilterPre? _anyCollider;
+    private DynamicTree.RayCastFilterPre? _solidCollider;
     private int _nextColliderId;
     private int _staticCursor;
     private bool _disposed;
@@ -98,6 +100,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
 
     internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    /// <summary>Ray filters made once, so a ray cast a frame (a car's wheels cast four) allocates nothing.</summary>
+    internal DynamicTree.RayCastFilterPre AnyCollider => _anyCollider ??= proxy => ColliderOf(proxy) is not null;
+
+    internal DynamicTree.RayCastFilterPre SolidCollider => _solidCollider ??= proxy => ColliderOf(proxy) is { IsTrigger: false };
 
     // ---- membership ----------------------------------------------------------------------
 

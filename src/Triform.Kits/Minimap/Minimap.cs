@@ -38,6 +38,7 @@ public sealed class Minimap : Component
     public Color ArrowColor = new(0.35f, 0.95f, 1f);
 
     private readonly List<RoadSegment> _roads = new();
+    private readonly List<GameObject> _tagged = new();
     private RoadMask _mask = RoadMask.Empty;
     private bool _maskStale = true;
     private MinimapCanvas? _canvas;
@@ -153,7 +154,9 @@ public sealed class Minimap : Component
         float limit = 1f - (4f / canvas.Resolution * 2f);
         foreach (var icon in Icons)
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(icon.Tag))
+            _tagged.Clear();
+            GameObject.FindGameObjectsWithTag(icon.Tag, _tagged);
+            foreach (var go in _tagged)
             {
                 if (go == Target) continue;
                 var map = MapPoint(go.Transform.Position);
