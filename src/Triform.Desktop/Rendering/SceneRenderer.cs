@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
     private readonly LitShader _shader = new();
+    private readonly SkyBackdrop _sky = new();
     private readonly ShapeGeometry[] _geometry;
     private readonly Mesh[] _meshes;
     private readonly InstanceSet _opaque = new(ShapeCount);
@@ -62,9 +63,9 @@ internal sealed class SceneRenderer : IDisposable
         var env = world.Environment;
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
-        var background = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : env.SkyColor;
-        if (camera.ClearFlags == CameraClearFlags.Sky) DrawSky(camera, env, screen);
-        else ClearBackground(background.ToRaylib());
+        bool sky = camera.ClearFlags == CameraClearFlags.Sky;
+        var background = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : sky ? SkyBackdrop.Horizon(env) : env.SkyColor;
+        ClearBackground(background.ToRaylib());
 
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -89,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSet(_opaque);
         GpuQueue.Flush();
         DrawCells(eye);
+        if (sky) _sky.Draw(camera, env, screen);
         // See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.
         Rlgl.DisableDepthMask();
         DrawSet(_transparent);
@@ -176,30 +178,6 @@ internal sealed class SceneRenderer : IDisposable
         return drawn;
     }
 
-    /// <summary>
-    /// A sky that deepens upward from a hazy horizon, which sits where the camera's level line meets
-    /// the screen. Below the horizon the clear colour is the haze, so only the sky itself is painted,
-    /// and without blending, which a software renderer would pay for at every pixel.
-    /// </summary>
-    private static void DrawSky(Camera camera, RenderEnvironment env, Vector2 screen)
-    {
-        var sky = env.SkyColor;
-        var horizon = env.FogEnabled ? env.FogColor : Color.Lerp(sky, Color.White, 0.35f);
-        ClearBackground(horizon.ToRaylib());
-        var forward = camera.Transform.Forward;
-        var level = new Vector3(forward.X, 0f, forward.Z);
-        if (level.LengthSquared() < 1e-6f) return;
-        var far = camera.Transform.Position + Vector3.Normalize(level) * 10000f;
-        float horizonY = Math.Clamp(camera.WorldToScreenPoint(far, screen).Y, 0f, screen.Y);
-        if (horizonY <= 1f) return;
-        var top = new Color(sky.R * 0.72f, sky.G * 0.82f, sky.B * 0.95f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawRectangleGradientV(0, 0, (int)screen.X, (int)horizonY, top.ToRaylib(), horizon.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
     public void Dispose()
     {
         foreach (var mesh in _meshes) UnloadMesh(mesh);
@@ -207,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var piece in pieces) UnloadMesh(piece.Mesh);
         _cellMeshes.Clear();
         _shader.Dispose();
+        _sky.Dispose();
     }
 
     /// <summary>The camera's view out to the far plane or the end of the fog, for culling spheres.</summary>

@@ -5,12 +5,13 @@ using RlColor = Raylib_cs.Color;
 namespace Triform.Desktop.Rendering;
 
 /// <summary>
-/// Draws wrapped, aligned text with a smooth system font (raylib's built-in pixel font when none
-/// is installed), loaded once at a large size and scaled down.
+/// Draws wrapped, aligned text with a smooth system font at the size it is shown. Each text's
+/// layout is kept while it is drawn, so an unchanged label costs no measuring, wrapping or
+/// allocation; a layout that no label drew for a while is dropped.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    private const int AtlasSize = 64;
+    private const int KeepFrames = 120;
     private static readonly string[] RegularFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -26,43 +27,44 @@ internal sealed class TextPainter : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _regularLoaded, _boldLoaded;
-    private readonly List<string> _lines = new();
+    private readonly FontSizes _regular = new(RegularFonts);
+    private readonly FontSizes _bold;
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = new();
+    private readonly List<LayoutKey> _stale = new();
+    private long _frame;
 
-    public TextPainter()
-    {
-        (_regular, _regularLoaded) = Load(RegularFonts);
-        (_bold, _boldLoaded) = Load(BoldFonts);
-        if (!_boldLoaded) _bold = _regular;
-    }
+    public TextPainter() => _bold = new FontSizes(BoldFonts.Any(File.Exists) ? BoldFonts : RegularFonts);
 
-    private static (Font, bool) Load(string[] candidates)
+    /// <summary>Called once a frame: forgets the layouts of texts no longer shown.</summary>
+    public void EndFrame()
     {
-        // Latin-1, so names and menus with accents render.
-        int[] codepoints = Enumerable.Range(32, 224).ToArray();
-        foreach (var path in candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0) continue;
-            GenTextureMipmaps(ref font.Texture);
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return (font, true);
-        }
-        return (GetFontDefault(), false);
+        _frame++;
+        if (_frame % KeepFrames != 0) return;
+        _stale.Clear();
+        foreach (var (key, layout) in _layouts)
+            if (_frame - layout.LastFrame > KeepFrames) _stale.Add(key);
+        foreach (var key in _stale) _layouts.Remove(key);
     }
 
     /// <summary>Draws text inside a screen rect (pixels, Y down), wrapped to its width.</summary>
-    public void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
+    public unsafe void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
-        var font = bold ? _bold : _regular;
-        float spacing = Spacing(font, size);
-        Wrap(font, text, size, spacing, rect.Width);
+        var fonts = bold ? _bold : _regular;
+        var font = fonts.For(size, out int loaded);
+        // The built-in pixel font has a single size and spacing of its own; a loaded font draws at its size.
+        if (fonts.HasFile) size = loaded;
+        float spacing = fonts.HasFile ? 0f : size / 10f;
+        var key = new LayoutKey(text, size, bold, rect.Width);
+        if (!_layouts.TryGetValue(key, out var layout))
+        {
+            layout = TextLayout.Wrap(font, text, size, spacing, rect.Width);
+            _layouts[key] = layout;
+        }
+        layout.LastFrame = _frame;
+
         float lineHeight = size * 1.15f;
-        float blockHeight = _lines.Count * lineHeight;
+        float blockHeight = layout.Lines.Count * lineHeight;
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float y = row switch
         {
@@ -70,54 +72,25 @@ internal sealed class TextPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        foreach (var line in _lines)
+        foreach (var line in layout.Lines)
         {
-            float width = MeasureTextEx(font, line, size, spacing).X;
             float x = column switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - width) * 0.5f,
-                _ => rect.X + rect.Width - width,
+                1 => rect.X + (rect.Width - line.Width) * 0.5f,
+                _ => rect.X + rect.Width - line.Width,
             };
-            DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), size, spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
+            fixed (byte* utf8 = line.Utf8) DrawTextEx(font, (sbyte*)utf8, at, size, spacing, color);
             y += lineHeight;
-        }
-    }
-
-    private float Spacing(Font font, float size) => font.Texture.Id == GetFontDefault().Texture.Id ? size / 10f : 0f;
-
-    /// <summary>Splits at line breaks and before a word that would pass the width.</summary>
-    private void Wrap(Font font, string text, float size, float spacing, float width)
-    {
-        _lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (width <= 0 || MeasureTextEx(font, paragraph, size, spacing).X <= width)
-            {
-                _lines.Add(paragraph);
-                continue;
-            }
-            string current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && MeasureTextEx(font, candidate, size, spacing).X > width)
-                {
-                    _lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            _lines.Add(current);
         }
     }
 
     public void Dispose()
     {
-        if (_regularLoaded) UnloadFont(_regular);
-        if (_boldLoaded) UnloadFont(_bold);
+        _regular.Dispose();
+        _bold.Dispose();
     }
+
+    private readonly record struct LayoutKey(string Text, float Size, bool Bold, float Width);
 }
