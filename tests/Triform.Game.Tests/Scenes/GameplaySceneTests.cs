@@ -147,7 +147,7 @@ public sealed class GameplaySceneTests : GameTest
     {
         StepSeconds(3f);
         var cars = _m.car111.GetComponentsInChildren<Triform.Kits.Traffic.TrafficCar>();
-        Assert.True(cars.Length >= GameplayScene.TrafficDensity * 0.8f, $"only {cars.Length} traffic cars");
+        Assert.True(cars.Length >= TrafficBuilder.Density * 0.8f, $"only {cars.Length} traffic cars");
         Assert.All(cars, c => Assert.Equal(Tags.TrafficCar, c.Tag));
         Assert.All(cars, c => Assert.True(CityGrid.IsOnRoad(c.Transform.Position), $"a traffic car at {c.Transform.Position} is off the road"));
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<DamageManager>()));
