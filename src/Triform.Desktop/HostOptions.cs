@@ -37,6 +37,12 @@ internal sealed record HostOptions
     /// <summary>The benchmark waits for the GPU after each pass, which costs a little but splits the drawing time.</summary>
     public bool GpuSync { get; init; }
 
+    /// <summary>
+    /// The benchmark's second half is the floor: the game stands still and only the 3D boxes of
+    /// its last frame are drawn, the bare way, to compare the game's frame rate with.
+    /// </summary>
+    public bool Floor { get; init; }
+
     /// <summary>A benchmark without --frames runs this long.</summary>
     public const int DefaultBenchmarkFrames = 660;
 
@@ -64,6 +70,7 @@ internal sealed record HostOptions
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 
@@ -110,6 +117,11 @@ internal sealed record HostOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot is taken at the last frame, so it needs --frames N.";
+            return null;
+        }
+        if (options.Floor && !options.Benchmark)
+        {
+            error = "--floor only changes a benchmark, so it needs --benchmark.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)

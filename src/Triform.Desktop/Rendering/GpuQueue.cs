@@ -12,9 +12,16 @@ internal static unsafe class GpuQueue
 {
     private static readonly delegate* unmanaged<void> GlFlush = Find();
 
+    private static readonly string Mode = Environment.GetEnvironmentVariable("TRIFORM_FLUSHES") ?? "many";
+
     public static void Flush()
     {
-        if (GlFlush != null) GlFlush();
+        if (GlFlush != null && Mode == "many") GlFlush();
+    }
+
+    public static void FlushScene()
+    {
+        if (GlFlush != null && Mode != "none") GlFlush();
     }
 
     private static delegate* unmanaged<void> Find()

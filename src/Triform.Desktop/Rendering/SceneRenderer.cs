@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ShapePart> _parts = new();
     private Material _instancedMaterial;
     private Material _bakedMaterial;
+    private LastFrame? _last;
 
     public SceneRenderer()
     {
@@ -85,17 +86,39 @@ internal sealed class SceneRenderer : IDisposable
         int batches = CollectCells(volume);
         Drawn = (shapes, batches);
 
+        _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         DrawSet(_opaque);
         GpuQueue.Flush();
-        DrawCells(eye);
+        DrawCells(eye, flush: true);
         if (sky) _sky.Draw(camera, env, screen);
-        // See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.
+        DrawSeeThrough();
+        EndMode3D();
+    }
+
+    /// <summary>
+    /// The benchmark's floor: the boxes the last frame drew, drawn again the bare way, with the
+    /// same camera, shaders, light and fog, and nothing else (no culling, sky or mid-frame flush).
+    /// </summary>
+    public void DrawLastFrameBare()
+    {
+        if (_last is not { } last) return;
+        ClearBackground(last.Background);
+        Rlgl.SetClipPlanes(last.Near, last.Far);
+        BeginMode3D(last.View);
+        DrawSet(_opaque);
+        DrawCells(last.View.Position, flush: false);
+        DrawSeeThrough();
+        EndMode3D();
+    }
+
+    /// <summary>See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.</summary>
+    private void DrawSeeThrough()
+    {
         Rlgl.DisableDepthMask();
         DrawSet(_transparent);
         Rlgl.EnableDepthMask();
-        EndMode3D();
     }
 
     private void DrawSet(InstanceSet set)
@@ -105,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
-    private void DrawCells(Vector3 eye)
+    private void DrawCells(Vector3 eye, bool flush)
     {
         int sinceFlush = 0;
         foreach (var (_, _, pieces) in _visibleCells)
@@ -115,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!piece.Shape.CanFace(eye)) continue;
                 DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
                 sinceFlush += piece.Mesh.VertexCount;
-                if (sinceFlush < VerticesPerFlush) continue;
+                if (!flush || sinceFlush < VerticesPerFlush) continue;
                 GpuQueue.Flush();
                 sinceFlush = 0;
             }
@@ -242,4 +265,6 @@ internal sealed class SceneRenderer : IDisposable
             Buffers[shape][Counts[shape]++] = transform;
         }
     }
+
+    private readonly record struct LastFrame(Camera3D View, Raylib_cs.Color Background, float Near, float Far);
 }
