@@ -77,7 +77,6 @@ internal sealed class FrameLoop(
         else scene3D.Draw(world, camera, screen);
         // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
         Rlgl.DrawRenderBatchActive();
-        GpuQueue.FlushScene();
         _benchmark?.Lap(FramePhase.Scene);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(UISystem.Of(runtime), screen);

@@ -19,10 +19,6 @@ internal sealed class SceneRenderer : IDisposable
     // Measured on the city under software rendering: smaller cells cull more shapes but cost more draw calls.
     private const float CellSize = 96f;
 
-    // About half the city's visible batched vertices (measured: quarters were slower): the drawing
-    // threads start early, and the driver is not made to wait for a queue of small jobs.
-    private const int VerticesPerFlush = 32_000;
-
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
     private readonly LitShader _shader = new();
@@ -89,9 +85,11 @@ internal sealed class SceneRenderer : IDisposable
         _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
+        // No flush part-way: under software rendering each one wakes the drawing threads, which cost
+        // more CPU than they saved, and on a loaded machine lost frames as well (paired runs against
+        // one and two flushes a frame, and the bare floor, at 720p and 1080p).
         DrawSet(_opaque);
-        GpuQueue.Flush();
-        DrawCells(eye, flush: true);
+        DrawCells(eye);
         if (sky) _sky.Draw(camera, env, screen);
         DrawSeeThrough();
         EndMode3D();
@@ -99,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The benchmark's floor: the boxes the last frame drew, drawn again the bare way, with the
-    /// same camera, shaders, light and fog, and nothing else (no culling, sky or mid-frame flush).
+    /// same camera, shaders, light and fog, and nothing else (no culling, baking or sky).
     /// </summary>
     public void DrawLastFrameBare()
     {
@@ -108,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(last.Near, last.Far);
         BeginMode3D(last.View);
         DrawSet(_opaque);
-        DrawCells(last.View.Position, flush: false);
+        DrawCells(last.View.Position);
         DrawSeeThrough();
         EndMode3D();
     }
@@ -128,19 +126,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
-    private void DrawCells(Vector3 eye, bool flush)
+    private void DrawCells(Vector3 eye)
     {
-        int sinceFlush = 0;
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
             {
                 if (!piece.Shape.CanFace(eye)) continue;
                 DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
-                sinceFlush += piece.Mesh.VertexCount;
-                if (!flush || sinceFlush < VerticesPerFlush) continue;
-                GpuQueue.Flush();
-                sinceFlush = 0;
             }
         }
     }
