@@ -33,6 +33,7 @@ public sealed class CharacterController : Collider
     public bool StopsAtMovers;
 
     private Vector3 _fallVelocity;
+    private int _separatedFrame = int.MinValue / 2;
     private CapsuleShape? _probe;
     private Vector3 _probeKey;
     private readonly List<IDynamicTreeProxy> _overlaps = new();
@@ -324,6 +325,8 @@ public sealed class CharacterController : Collider
         var half = new Vector3(r, h + r, r);
         Query(world, new JBoundingBox(centre - half, centre + half));
         var push = Vector3.Zero;
+        int frame = Time.FrameCount;
+        _separatedFrame = frame;
         foreach (var proxy in _overlaps)
         {
             if (world.ColliderOf(proxy) is not CharacterController other || ReferenceEquals(other, this) || other.Body is null) continue;
@@ -333,7 +336,11 @@ public sealed class CharacterController : Collider
             var flat = new Vector3(away.X, 0f, away.Z);
             // Two walkers on the very same spot: split them along a heading of their own.
             if (flat.LengthSquared() < 1e-8f) flat = new Vector3(MathF.Cos(Id * 2.4f), 0f, MathF.Sin(Id * 2.4f));
-            push += Vector3.Normalize(flat) * depth;
+            // A walker that steers apart too takes the other half, and a skin's depth is left to keep
+            // them touching; taking it all, both would overshoot into a gap, and their touch would
+            // end and begin again every frame.
+            bool shared = frame - other._separatedFrame <= 1;
+            push += Vector3.Normalize(flat) * (shared ? MathF.Max(0f, depth - SkinWidth) * 0.5f : depth);
         }
         return push;
     }
