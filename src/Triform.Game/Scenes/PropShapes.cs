@@ -98,6 +98,20 @@ public static class PropShapes
             new ShapePart("Stripe", PrimitiveKind.Box, new(-3.6f + k * 1.8f, 0.04f, 0f), new(0.9f, 0.03f, 0.6f), "tint", Glow: true)),
     ]);
 
+    /// <summary>Height of <see cref="StreetLight"/>, in units.</summary>
+    public const float StreetLightHeight = 7f;
+
+    /// <summary>
+    /// A street light standing on its origin: a pole whose arm ends in one glowing box reaching out
+    /// over the road along -Z. Boxes, not cylinders: round shapes cost the software renderer hundreds
+    /// of vertices each, and the city has hundreds of lights in view.
+    /// </summary>
+    public static readonly ShapeModel StreetLight = new(
+    [
+        new("Pole", PrimitiveKind.Box, new(0f, StreetLightHeight / 2f, 0f), new(0.25f, StreetLightHeight, 0.25f), "pole"),
+        new("Lamp", PrimitiveKind.Box, new(0f, StreetLightHeight - 0.2f, -1.1f), new(0.35f, 0.22f, 2.2f), "lamp", Glow: true),
+    ]);
+
     /// <summary>The props' palette, with <paramref name="tint"/> as the prop's own colour and the see-through glows made from it.</summary>
     public static IReadOnlyDictionary<string, Color> Colors(Color tint) => new Dictionary<string, Color>
     {
@@ -115,6 +129,8 @@ public static class PropShapes
         ["gunmetal"] = new(0.2f, 0.2f, 0.22f),
         ["crate"] = new(0.35f, 0.42f, 0.25f),
         ["post"] = new(0.3f, 0.3f, 0.33f),
+        ["pole"] = new(0.25f, 0.26f, 0.28f),
+        ["lamp"] = new(1f, 0.93f, 0.7f),
     };
 
     /// <summary>The props' palette for props that have no colour of their own.</summary>
