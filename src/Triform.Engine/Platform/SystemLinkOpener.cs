@@ -17,7 +17,8 @@ public sealed class SystemLinkOpener : ILinkOpener
             return;
         }
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        start.ArgumentList.Add(link.AbsoluteUri);
+        // As written: the parser's normal form puts a "/" into store links (market://details/?id=...).
+        start.ArgumentList.Add(link.OriginalString);
         try
         {
             using var process = Process.Start(start);
