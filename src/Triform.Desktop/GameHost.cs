@@ -38,6 +38,12 @@ internal static class GameHost
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
+        // Without a window every later call into the graphics library would crash the process.
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
+            return 1;
+        }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
         var timings = options.Benchmark ? new FrameTimings(Math.Min(BenchmarkWarmUpFrames, options.Frames!.Value / 4)) : null;
