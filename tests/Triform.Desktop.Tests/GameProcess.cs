@@ -29,7 +29,11 @@ internal static class GameProcess
         return "there is no X display and no xvfb-run (install xvfb, xauth and Mesa to run the window tests)";
     }
 
-    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, params string[] gameArgs)
+    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, params string[] gameArgs) =>
+        Run(stateFolder, needsScreen, new Dictionary<string, string?>(), null, gameArgs);
+
+    /// <summary>Runs the game with changes to its environment (a null value removes the variable) and, under the virtual screen, its server's own arguments.</summary>
+    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -37,7 +41,7 @@ internal static class GameProcess
         if (xvfb is not null)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
         }
         else
         {
@@ -53,6 +57,11 @@ internal static class GameProcess
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
 
         using var process = Process.Start(start)!;
