@@ -25,7 +25,7 @@ internal static class GameHost
             return 2;
         }
 
-        OpenWindow(options);
+        if (!OpenWindow(options)) return 1;
         var textures = new TextureCache();
         var text = new TextPainter();
         var scene3D = new SceneRenderer();
@@ -46,7 +46,8 @@ internal static class GameHost
         }
     }
 
-    private static void OpenWindow(HostOptions options)
+    /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
+    private static bool OpenWindow(HostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it halves the frame rate of a full city.
@@ -60,9 +61,10 @@ internal static class GameHost
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
-            return 1;
+            return false;
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
+        return true;
     }
 }
