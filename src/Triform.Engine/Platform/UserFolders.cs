@@ -35,7 +35,10 @@ public static class UserFolders
     /// </summary>
     private static (string Folder, string? Problem) Home()
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // The runtime's own answer is empty for a HOME that does not exist, which would hide what is wrong.
+        string home = (OperatingSystem.IsWindows() ? null : Environment.GetEnvironmentVariable("HOME")) is { Length: > 0 } set
+            ? set
+            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home)) return (home, null);
         string problem = string.IsNullOrEmpty(home) ? "no home folder is set" : $"the home folder '{home}' does not exist";
         string temporary = Path.Combine(Path.GetTempPath(), "triform-" + Environment.UserName);
