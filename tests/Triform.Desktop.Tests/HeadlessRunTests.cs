@@ -34,6 +34,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(Directory.Exists(home), "the missing home folder was made");
     }
 
+    [Fact]
+    public void A_log_folder_that_cannot_be_written_is_said_and_the_game_runs_on()
+    {
+        Directory.CreateDirectory(_state);
+        string blocked = Path.Combine(_state, "a-file-not-a-folder");
+        File.WriteAllText(blocked, "");
+        var environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = blocked };
+
+        var (exitCode, output) = GameProcess.Run(_state, false, environment, null, "--headless", "--frames", "30");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{Tail(output)}");
+        Assert.Contains("Triform: the log cannot be written to " + Path.Combine(blocked, "Triform"), output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--random-input 3 --frames 10", "needs --headless")]
     [InlineData("--headless", "needs --frames N")]

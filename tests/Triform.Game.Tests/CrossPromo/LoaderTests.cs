@@ -185,6 +185,23 @@ public sealed class LoaderTests : IDisposable
         Assert.True(world.Logged("Icon of com.acct.two not cached: HTTP/1.1 404"));
     }
 
+    [Fact]
+    public void An_icon_declaring_a_huge_picture_is_not_cached_and_the_next_one_is()
+    {
+        _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Apps(IconBase, AccountApps, Global, Account)));
+        _server.Serve("/ads/global.xml", "gone", 404);
+        _server.Serve("/icons/com.acct.one.png", TestPictures.Bmp(30000, 30000, pixels: false));
+        ServeIcons(AccountApps.Skip(1));
+        using var world = World();
+
+        world.StartLoader();
+        world.SettleAll();
+
+        Assert.False(File.Exists(world.CachePath("com.acct.one")));
+        Assert.True(File.Exists(world.CachePath("com.acct.two")));
+        Assert.True(world.Logged("com.acct.one.png not cached: it declares 30000 × 30000 pixels"));
+    }
+
     [Theory]
     // where the file link is written, whether its icon is cached
     [InlineData("shipped", true)]
