@@ -185,7 +185,7 @@ public sealed class PushMessaging : IRuntimeSystem
                 return;
             }
             Directory.CreateDirectory(folder);
-            string target = Path.Combine(folder, $"{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}-{name}");
+            string target = Path.Combine(folder, $"{Guid.NewGuid():N}-{name}");
             File.Move(file, target); // a link is moved as a link, its target untouched
             _problems.Enqueue($"Messaging: refused {name}: {reason}; moved it to {RejectedName}/.");
         }
