@@ -30,6 +30,9 @@ public sealed class AdsConsentFirstController : Component
 
     private static bool ConsentGiven => PlayerPrefs.GetInt(ConsentKey) != 0;
 
+    // The answer reaches the disk before the button's call returns: a crash or a kill right after it must not ask again.
+    protected override void Awake() => GameRuntime.Current.Settings.WriteAtOnce(ConsentKey);
+
     protected override void Start()
     {
         if (!ConsentGiven)

@@ -34,6 +34,8 @@ public sealed class StartupScreenTests : MenuTest
         Assert.Equal(0, ConsentSetting);
 
         screen.On_consentokbutton();
+        string stored = File.ReadAllText(Path.Combine(DataFolder, GameRuntime.SettingsFileName));
+        Assert.Contains("\"ConsentAd\": 1", stored, StringComparison.Ordinal); // on disk before any frame: a kill now keeps it
         Step();
         Assert.Equal(1, ConsentSetting);
         Assert.True(screen.UserSplash.ActiveSelf);
@@ -99,6 +101,21 @@ public sealed class StartupScreenTests : MenuTest
         string expected = fault switch { "missing" => "filenotfound", "over the budget" => "30000 × 30000", _ => "not a picture" };
         Assert.Contains(Log.Lines, l => l.Contains(expected, StringComparison.Ordinal));
         Assert.Equal(StartupScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    [Fact]
+    public void A_splash_picture_cut_short_is_shown_and_said()
+    {
+        PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+        string splash = ContentPath(StreamingContent.SplashImage);
+        byte[] whole = File.ReadAllBytes(splash);
+        File.WriteAllBytes(splash, whole[..(whole.Length / 2)]);
+
+        var screen = Start();
+        Settle();
+
+        Assert.True(screen.UserSplash!.GetComponent<Image>()!.Enabled);
+        Assert.Contains(Log.Lines, l => l.Contains("UserSplash.jpg looks cut short", StringComparison.Ordinal));
     }
 
     [Fact]
