@@ -35,6 +35,20 @@ internal static class GameProcess
     /// <summary>Runs the game with changes to its environment (a null value removes the variable) and, under the virtual screen, its server's own arguments.</summary>
     public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
     {
+        using var process = Start(stateFolder, needsScreen, environment, screenArgs, gameArgs);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not quit within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
+    public static Process Start(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string? xvfb = needsScreen && OperatingSystem.IsLinux() ? FindOnPath(VirtualScreen) : null;
@@ -63,16 +77,7 @@ internal static class GameProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not quit within two minutes.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(start)!;
     }
 
     private static string? FindOnPath(string program)

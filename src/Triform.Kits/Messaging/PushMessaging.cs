@@ -22,7 +22,7 @@ public sealed class PushMessaging : IRuntimeSystem
     private readonly ConcurrentQueue<PushMessage> _arrived = new();
     private readonly ConcurrentQueue<string> _problems = new();
     private readonly List<DependencyCheck> _checks = new();
-    // Size and time of each file at the previous scan; touched only by the scan, which never runs twice at once.
+    // Size and time of each file at the previous scan; touched only under its own lock, by the scan.
     private readonly Dictionary<string, (long Length, DateTime Written)> _lastSeen = new(StringComparer.Ordinal);
     private string? _lastProblem;
     private Task? _scanning;
@@ -96,6 +96,12 @@ public sealed class PushMessaging : IRuntimeSystem
     /// inbox folder, within <see cref="MaxMessageBytes"/>. A refused file goes to "rejected/".
     /// </summary>
     public void ScanInbox()
+    {
+        // The background scan and a caller's own scan must not walk the remembered sizes at once.
+        lock (_lastSeen) Scan();
+    }
+
+    private void Scan()
     {
         string[] entries;
         try
