@@ -34,7 +34,8 @@ internal static class GameHost
         try
         {
             runtime.Scenes.LoadNow(scene);
-            return new FrameLoop(runtime, input, backends, scene3D, ui, options).Run();
+            using var stop = new StopSignals();
+            return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
         }
         finally
         {

@@ -36,11 +36,12 @@ internal static class HeadlessHost
         long baseline = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frame = 0;
+        using var stop = new StopSignals();
         try
         {
             runtime.Scenes.LoadNow(scene);
             clock.Restart();
-            for (frame = 1; frame <= frames && !runtime.App.QuitRequested; frame++)
+            for (frame = 1; frame <= frames && !runtime.App.QuitRequested && !stop.Requested; frame++)
             {
                 random?.Advance();
                 runtime.Tick(step);
@@ -59,6 +60,7 @@ internal static class HeadlessHost
         long end = ReportMemory(frame);
         if (baseline > 0) Debug.Log($"Memory at the end is {100.0 * end / baseline:F1} % of its value at frame {MemoryBaselineFrame}");
         if (runtime.App.QuitRequested) Debug.Log($"The game quit at frame {frame}.");
+        if (stop.Requested) Debug.Log($"Triform: asked to stop at frame {frame}; shutting down.");
         if (log.Errors == 0) return 0;
         Console.Error.WriteLine($"Triform: the headless run logged {log.Errors} error lines; the first: {LogText.Shorten(log.FirstError)}");
         return 1;

@@ -49,6 +49,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task A_stop_signal_ends_the_run_with_the_usual_shutdown(string signal)
+    {
+        using var game = GameProcess.Start(_state, false, new Dictionary<string, string?>(), null, "--headless", "--frames", "100000000");
+        var output = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        await Task.Delay(1500); // into the frames
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not stop");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("asked to stop", await output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--random-input 3 --frames 10", "needs --headless")]
     [InlineData("--headless", "needs --frames N")]
     [InlineData("--headless --frames 10 --benchmark", "takes no --benchmark")]
