@@ -51,10 +51,10 @@ internal sealed class TextPainter : IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
         var fonts = bold ? _bold : _regular;
-        var font = fonts.For(size, out int loaded);
-        // The built-in pixel font has a single size and spacing of its own; a loaded font draws at its size.
-        if (fonts.HasFile) size = loaded;
-        float spacing = fonts.HasFile ? 0f : size / 10f;
+        var font = fonts.For(size, out int loaded, out float spacing);
+        // A loaded font is drawn within a few per cent of its own size, so the layout stays where it was;
+        // the built-in pixel font has one size and a spacing of its own.
+        spacing = fonts.HasFile ? spacing * size / loaded : size / 10f;
         var key = new LayoutKey(text, size, bold, rect.Width);
         if (!_layouts.TryGetValue(key, out var layout))
         {
