@@ -38,6 +38,9 @@ public static class HeroBuilder
         var rig = chase.AddComponent<CarCameraRig>();
         rig.Target = car.Transform;
         rig.Snap();
+        var chaseClear = chase.AddComponent<CameraClearance>();
+        chaseClear.Pivot = car.Transform;
+        chaseClear.PivotOffset = new Vector3(0f, rig.LookHeight, 0f);
 
         var follow = new GameObject("FollowRig");
         follow.Transform.Position = start.Position;
@@ -48,6 +51,11 @@ public static class HeroBuilder
         var camera = followCamera.AddComponent<Camera>();
         camera.FarClip = 1400f;
         var steering = ControlRigs.SetupFollowRig(follow, robot.Transform);
+        // The rig's pivot hangs over the hero already, so the sweep starts at the rig itself.
+        var followClear = followCamera.AddComponent<CameraClearance>();
+        followClear.Pivot = follow.Transform;
+        followClear.PivotOffset = Vector3.Zero;
+        followClear.RestoresLocalOffset = true;
         ControlRigs.SetupWalker(robot, steering, ControlRigs.RobotWalkPercent);
         ControlRigs.SetupWalker(panther, steering, ControlRigs.PantherWalkPercent);
         ControlRigs.SetupOrbitView(follow, camera);
