@@ -77,6 +77,7 @@ public static class GameplayScene
         CombatSetup.Arm(templates, hero);
         HudBuilder.BuildPanels(canvas, manager, ui);
         GameplayAds.Attach(manager);
+        RecordsBuilder.AttachKeeper(manager);
         var timer = new GameObject("timeController").AddComponent<timeController>();
         timer.timerUI = timerDisplay.Container;
         timer.textTime = timerDisplay.Label;

@@ -48,6 +48,7 @@ public static class MenuScene
         var buttons = BuildMenu(menu.Transform, handler);
         var exit = BuildExitPanel(root, handler, buttons.Exit);
         var loading = BuildLoadingPanel(root);
+        RecordsBuilder.BuildPanel(root, buttons.Records);
         handler.Pannels = [menu, exit, loading];
         MenuStyle.Focus(menu, buttons.Play);
 
@@ -64,7 +65,7 @@ public static class MenuScene
         MiniADdIcon_script.Create(menu.Transform);
     }
 
-    private readonly record struct MenuButtons(Button Play, Button Exit);
+    private readonly record struct MenuButtons(Button Play, Button Exit, Button Records);
 
     private static MenuButtons BuildMenu(Transform menu, MainMenuHandler handler)
     {
@@ -81,9 +82,10 @@ public static class MenuScene
         rate.GameObject.AddComponent<RateUS>();
         var more = MenuStyle.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", MenuStyle.Neutral, handler.More_Games, 26);
         more.GameObject.AddComponent<MoreGames>();
-        var exit = MenuStyle.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -466f), new Vector2(420f, 72f)), "EXIT", MenuStyle.Stop, handler.Exit, 30);
+        var records = MenuStyle.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 72f)), "RECORDS", MenuStyle.Neutral, null, 26);
+        var exit = MenuStyle.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 72f)), "EXIT", MenuStyle.Stop, handler.Exit, 30);
         MenuStyle.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -552f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", 17, MenuStyle.Muted);
-        return new MenuButtons(play, exit);
+        return new MenuButtons(play, exit, records);
     }
 
     private static GameObject BuildExitPanel(Transform root, MainMenuHandler handler, Button exitButton)

@@ -1,0 +1,35 @@
+namespace Triform.Game;
+
+/// <summary>The records' pieces of the scenes: the keeper and its "New record" line in the level, the RECORDS panel in the main menu.</summary>
+public static class RecordsBuilder
+{
+    /// <summary>Puts the keeper beside the level manager and its line at the foot of the completion panel's card.</summary>
+    public static RecordKeeper AttachKeeper(GameManager manager)
+    {
+        var card = manager.success_store.Transform.Find("Card") ?? manager.success_store.Transform;
+        var line = MenuStyle.Label(card, "NewRecord", UILayout.At(Anchors.Bottom, new Vector2(0f, 22f), new Vector2(380f, 32f)),
+            RecordKeeper.NewRecordText, 26, MenuStyle.Accent, bold: true);
+        line.GameObject.SetActive(false);
+        var keeper = manager.GameObject.AddComponent<RecordKeeper>();
+        keeper.Manager = manager;
+        keeper.NewRecordLine = line.GameObject;
+        return keeper;
+    }
+
+    /// <summary>The RECORDS panel over the menu, hidden; its BACK button, or Esc, closes it.</summary>
+    public static RecordsPanel BuildPanel(Transform root, Button opener)
+    {
+        var panel = UIFactory.CreatePanel(root, "RecordsPanel", UILayout.Fill, MenuStyle.Dim);
+        var card = UIFactory.CreatePanel(panel.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, 0f), new Vector2(640f, 520f)), MenuStyle.Card);
+        MenuStyle.Label(card.Transform, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -24f), new Vector2(600f, 56f)), "RECORDS", 44, MenuStyle.Accent, bold: true);
+        var body = MenuStyle.Label(card.Transform, "Lines", UILayout.At(Anchors.Top, new Vector2(0f, -250f), new Vector2(560f, 340f)), "", 22, MenuStyle.Ink,
+            alignment: TextAnchor.UpperLeft);
+        var records = panel.GameObject.AddComponent<RecordsPanel>();
+        records.Lines = body;
+        var back = MenuStyle.BigButton(card.Transform, "Back", UILayout.At(Anchors.Bottom, new Vector2(0f, 36f), new Vector2(260f, 72f)), "BACK", MenuStyle.Go, records.Hide, 30);
+        MenuStyle.Focus(panel.GameObject, back, opener);
+        opener.OnClick.AddListener(records.Show);
+        panel.GameObject.SetActive(false);
+        return records;
+    }
+}
