@@ -7,10 +7,14 @@ internal static class CrosshairSprites
 
     private static readonly Lazy<Sprite> MarkSprite = new(() => Sprite.Create(Draw(MarkAlpha)));
     private static readonly Lazy<Sprite> RingSprite = new(() => Sprite.Create(Draw(RingAlpha)));
+    private static readonly Lazy<Sprite> HitSprite = new(() => Sprite.Create(Draw(HitAlpha)));
 
     public static Sprite Mark => MarkSprite.Value;
 
     public static Sprite Ring => RingSprite.Value;
+
+    /// <summary>Four diagonal ticks round the middle: the mark of a round that hit something with hit points.</summary>
+    public static Sprite Hit => HitSprite.Value;
 
     private static Texture2D Draw(Func<float, float, float> alpha)
     {
@@ -40,5 +44,13 @@ internal static class CrosshairSprites
     {
         float r = MathF.Sqrt(u * u + v * v);
         return r is > 0.86f and < 0.96f ? 1f : 0f;
+    }
+
+    private static float HitAlpha(float u, float v)
+    {
+        // Distance from the two diagonals, and how far out along them.
+        float across = MathF.Min(MathF.Abs(u - v), MathF.Abs(u + v)) / MathF.Sqrt(2f);
+        float along = MathF.Sqrt(u * u + v * v);
+        return across < 0.06f && along is > 0.45f and < 0.95f ? 1f : 0f;
     }
 }

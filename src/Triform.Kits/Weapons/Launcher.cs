@@ -147,6 +147,7 @@ public class Launcher : Component
         var projectile = round.GetComponent<Projectile>() ?? round.AddComponent<Projectile>();
         if (ImpactEffect != null) projectile.ImpactEffect = ImpactEffect;
         round.SetActive(true);
+        projectile.Owner = this;
         projectile.Launch(direction, Speed, Damage, Transform);
     }
 
