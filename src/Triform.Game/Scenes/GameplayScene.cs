@@ -80,6 +80,7 @@ public static class GameplayScene
         HudBuilder.BuildPanels(canvas, manager, ui);
         GameplayAds.Attach(manager);
         RecordsBuilder.AttachKeeper(manager);
+        FeedbackBuilder.Build(canvas.Transform, manager.Buttons[0], manager);
         var timer = new GameObject("timeController").AddComponent<timeController>();
         timer.timerUI = timerDisplay.Container;
         timer.textTime = timerDisplay.Label;

@@ -3,11 +3,11 @@ namespace Triform.Game;
 /// <summary>The records' pieces of the scenes: the keeper and its "New record" line in the level, the RECORDS panel in the main menu.</summary>
 public static class RecordsBuilder
 {
-    /// <summary>Puts the keeper beside the level manager and its line at the foot of the completion panel's card.</summary>
+    /// <summary>Puts the keeper beside the level manager and its line at the foot of the completion panel's card, under its buttons.</summary>
     public static RecordKeeper AttachKeeper(GameManager manager)
     {
         var card = manager.success_store.Transform.Find("Card") ?? manager.success_store.Transform;
-        var line = MenuStyle.Label(card, "NewRecord", UILayout.At(Anchors.Bottom, new Vector2(0f, 22f), new Vector2(380f, 32f)),
+        var line = MenuStyle.Label(card, "NewRecord", UILayout.At(Anchors.Bottom, new Vector2(0f, 10f), new Vector2(380f, 30f)),
             RecordKeeper.NewRecordText, 26, MenuStyle.Accent, bold: true);
         line.GameObject.SetActive(false);
         var keeper = manager.GameObject.AddComponent<RecordKeeper>();
@@ -22,7 +22,7 @@ public static class RecordsBuilder
         var panel = UIFactory.CreatePanel(root, "RecordsPanel", UILayout.Fill, MenuStyle.Dim);
         var card = UIFactory.CreatePanel(panel.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, 0f), new Vector2(640f, 520f)), MenuStyle.Card);
         MenuStyle.Label(card.Transform, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -24f), new Vector2(600f, 56f)), "RECORDS", 44, MenuStyle.Accent, bold: true);
-        var body = MenuStyle.Label(card.Transform, "Lines", UILayout.At(Anchors.Top, new Vector2(0f, -250f), new Vector2(560f, 340f)), "", 22, MenuStyle.Ink,
+        var body = MenuStyle.Label(card.Transform, "Lines", UILayout.At(Anchors.Top, new Vector2(0f, -96f), new Vector2(560f, 300f)), "", 22, MenuStyle.Ink,
             alignment: TextAnchor.UpperLeft);
         var records = panel.GameObject.AddComponent<RecordsPanel>();
         records.Lines = body;

@@ -127,6 +127,7 @@ public sealed class CombatSceneTests : GameTest
             last = holder.HP;
         }
         Assert.True(strike.Punches > 0, "the guard should have punched the hero beside it");
+        Assert.NotNull(GameObject.Find("DamageEdges")!.GetComponent<DamageFlash>()!.LastSide);
         Assert.Contains(drops, d => d >= 5f);
         Assert.All(drops.Where(d => d > 2f), d => Assert.InRange(d, 5f, 10f));
     }
