@@ -82,9 +82,9 @@ public static class MenuScene
         rate.GameObject.AddComponent<RateUS>();
         var more = MenuStyle.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", MenuStyle.Neutral, handler.More_Games, 26);
         more.GameObject.AddComponent<MoreGames>();
-        var records = MenuStyle.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 72f)), "RECORDS", MenuStyle.Neutral, null, 26);
-        var exit = MenuStyle.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 72f)), "EXIT", MenuStyle.Stop, handler.Exit, 30);
-        MenuStyle.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -552f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", 17, MenuStyle.Muted);
+        var records = MenuStyle.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(0f, -466f), new Vector2(420f, 64f)), "RECORDS", MenuStyle.Neutral, null, 28);
+        var exit = MenuStyle.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -546f), new Vector2(420f, 64f)), "EXIT", MenuStyle.Stop, handler.Exit, 30);
+        MenuStyle.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", 17, MenuStyle.Muted);
         return new MenuButtons(play, exit, records);
     }
 
