@@ -80,14 +80,14 @@ public static class HeroBuilder
         return new Hero(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
     }
 
-    /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the enemy or checkpoint to go for.</summary>
+    /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the nearest target of the running mission.</summary>
     private static void DirectionPointer(GameObject form, float height)
     {
         var pointer = ShapeKit.Group(form, "Direction_Pointer", new Vector3(0f, height, 0f));
         var amber = new Color(1f, 0.7f, 0.1f);
         ShapeKit.Shape(pointer, "Shaft", PrimitiveKind.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.18f, 0.12f, 0.7f), amber, emissive: true);
         ShapeKit.Shape(pointer, "Head", PrimitiveKind.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(90f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.16f), amber, emissive: true);
-        pointer.AddComponent<LookAt>();
+        pointer.AddComponent<NearestTargetPointer>();
     }
 
     private static GameObject BuildCar(Pose start)
