@@ -5,13 +5,15 @@ namespace Triform.Game;
 /// <summary>The HUD's feedback pieces: the rounds left beside the fire button and the red edge glow of a hit.</summary>
 public static class FeedbackBuilder
 {
+    private static Theme Theme => Theme.Default;
+
     public sealed record FeedbackParts(AmmoCounter Ammo, Text AmmoLabel, DamageFlash Flash);
 
     public static FeedbackParts Build(Transform canvas, Button fireButton, GameManager manager)
     {
         // Left of the fire button, level with its middle, where the thumb on the button does not hide it.
         var label = UIFactory.CreateText(fireButton.Transform, "AmmoLeft", UILayout.At(Anchors.Left, new Vector2(-96f, 0f), new Vector2(90f, 48f)),
-            "", 34, TextAnchor.MiddleRight, Color.White);
+            "", Theme.Fonts.Large, TextAnchor.MiddleRight, Theme.Colors.Ink);
         label.Bold = true;
         label.Enabled = false;
         var ammo = canvas.GameObject.AddComponent<AmmoCounter>();
