@@ -63,6 +63,7 @@ public static class GameplayScene
         Fill(new Parts(manager, ui, places, templates, weapons, traffic, hud, hero, minimap, panels, timer));
         RecordsBuilder.AttachKeeper(manager, panels.Completion.Panel);
         FeedbackBuilder.Build(hud.Canvas.Transform, hud.Fire, manager);
+        MinimapLegendBuilder.Build(panels.Pause.Panel, minimap.Icons);
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
         boost.Manager = manager;
         boost.Traffic = traffic.System;
