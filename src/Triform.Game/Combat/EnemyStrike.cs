@@ -32,6 +32,7 @@ public sealed class EnemyStrike : Component
     private float _phaseTime;
     private float _cooldownLeft;
     private float _jabLength, _windBack;
+    private Func<Collider, bool>? _isSelf;
     private Vector3 _rest;
     private Animator? _animator;
 
@@ -137,8 +138,8 @@ public sealed class EnemyStrike : Component
         if (AttackPose is not null && (_animator is null || !_animator.GetBool(AttackPose))) return false;
         if (NearHero() is null) return false;
         var from = Transform.TransformPoint(new Vector3(0f, _rest.Y, 0f));
-        var self = Transform;
-        if (!Physics.SphereCast(from, FistRadius, Transform.Forward, out var hit, Reach, false, c => c.Transform.IsChildOf(self))) return false;
+        _isSelf ??= c => c.Transform.IsChildOf(Transform);
+        if (!Physics.SphereCast(from, FistRadius, Transform.Forward, out var hit, Reach, false, _isSelf)) return false;
         if (hit.Collider.GetComponentInParent<DamageManager>() is not { } holder || !holder.CompareTag(Tags.Player)) return false;
         length = Math.Clamp(hit.Distance + Overreach, _rest.Z + 0.1f, Reach);
         return true;

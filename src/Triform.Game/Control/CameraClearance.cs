@@ -29,11 +29,18 @@ public sealed class CameraClearance : Component
 
     private Vector3 _restLocal;
     private float _allowed = float.PositiveInfinity;
+    private Transform? _hero;
+    private Func<Collider, bool>? _ignore;
 
     /// <summary>How far from the pivot the camera stands now, for tests and tools.</summary>
     public float AllowedDistance => _allowed;
 
-    protected override void Awake() => _restLocal = Transform.LocalPosition;
+    protected override void Awake()
+    {
+        _restLocal = Transform.LocalPosition;
+        // One filter for the component's life: a new one each frame would be garbage each frame.
+        _ignore = c => IsHero(c, _hero);
+    }
 
     protected override void OnEnable() => _allowed = float.PositiveInfinity;
 
@@ -43,8 +50,8 @@ public sealed class CameraClearance : Component
         if (RestoresLocalOffset) Transform.LocalPosition = _restLocal;
         else _allowed = float.PositiveInfinity;
         var pivot = Pivot.Position + PivotOffset;
-        var place = Place(pivot, Transform.Position, Radius, Pivot.Root, ref _allowed, EaseOut, Time.DeltaTime);
-        Transform.Position = place;
+        _hero = Pivot.Root;
+        Transform.Position = Place(pivot, Transform.Position, Radius, _ignore!, ref _allowed, EaseOut, Time.DeltaTime);
     }
 
     /// <summary>
@@ -52,32 +59,32 @@ public sealed class CameraClearance : Component
     /// in front of the first solid obstacle, at most <paramref name="allowed"/> grown by the ease-out
     /// since the last frame, and never below the ground under it.
     /// </summary>
-    public static Vector3 Place(Vector3 pivot, Vector3 wanted, float radius, Transform? hero, ref float allowed, float easeOut, float dt)
+    public static Vector3 Place(Vector3 pivot, Vector3 wanted, float radius, Func<Collider, bool> isHero, ref float allowed, float easeOut, float dt)
     {
         var offset = wanted - pivot;
         float length = offset.Length();
         if (length < 1e-4f) return wanted;
         var direction = offset / length;
-        float clear = ClearDistance(pivot, direction, length, radius, hero);
+        float clear = ClearDistance(pivot, direction, length, radius, isHero);
         if (clear < allowed || !float.IsFinite(allowed) || dt <= 0f) allowed = clear;
         else allowed = MathF.Min(clear, allowed + (length - allowed) * (1f - MathF.Exp(-easeOut * dt)) + 0.5f * dt);
         var place = pivot + direction * MathF.Min(allowed, length);
-        return AboveGround(place, pivot, radius, hero);
+        return AboveGround(place, pivot, radius, isHero);
     }
 
     /// <summary>How far the lens ball can travel from the pivot toward the camera before it touches something solid.</summary>
-    public static float ClearDistance(Vector3 pivot, Vector3 direction, float length, float radius, Transform? hero)
+    public static float ClearDistance(Vector3 pivot, Vector3 direction, float length, float radius, Func<Collider, bool> isHero)
     {
-        if (!Physics.SphereCast(pivot, radius, direction, out var hit, length, false, c => IsHero(c, hero))) return length;
+        if (!Physics.SphereCast(pivot, radius, direction, out var hit, length, false, isHero)) return length;
         return MathF.Max(0f, hit.Distance);
     }
 
-    private static Vector3 AboveGround(Vector3 place, Vector3 pivot, float radius, Transform? hero)
+    private static Vector3 AboveGround(Vector3 place, Vector3 pivot, float radius, Func<Collider, bool> isHero)
     {
         // Look down from the pivot's height: a ray started at the camera would miss a floor it is already under.
         var from = new Vector3(place.X, MathF.Max(place.Y, pivot.Y) + 0.5f, place.Z);
         if (!Physics.Raycast(from, -Vector3.UnitY, out var ground, from.Y - place.Y + radius + 0.5f)) return place;
-        if (IsHero(ground.Collider, hero)) return place;
+        if (isHero(ground.Collider)) return place;
         float floor = ground.Point.Y + radius;
         return place.Y < floor ? new Vector3(place.X, floor, place.Z) : place;
     }

@@ -152,7 +152,7 @@ public sealed class AICarController : Component
         return Drive(aim, wanted, Target);
     }
 
-    /// <summary>True when the target is near and a ray from the car reaches it past every static obstacle.</summary>
+    /// <summary>True when the target is near and a ray from the car's nose reaches it past every static obstacle (moving bodies are rammed through).</summary>
     public bool InRamReach(Transform target)
     {
         var from = Transform.TransformPoint(FeelerOrigin);
