@@ -39,7 +39,7 @@ public static class CombatSetup
         templates.RobotEnemy.AddComponent<EnemyCollision>();
         templates.RobotEnemy.AddComponent<WanderingAI>();
         // The hunt robot stops 5 units short to attack, so its arm shoots out the whole way.
-        Fist(templates.RobotEnemy, GuardFistRest, RobotReach, new Color(1f, 0.2f, 0.1f)).AttackPose = WanderingAI.IsAttacking;
+        Fist(templates.RobotEnemy, GuardFistRest, RobotReach, FigureShapes.EnemyRobotColors["eyes"]).AttackPose = WanderingAI.IsAttacking;
         HitFeedback(templates.RobotEnemy, smoke);
         HitFeedback(templates.TrafficCar, smoke);
 
@@ -61,7 +61,7 @@ public static class CombatSetup
         guard.Tag = Tags.Enemy;
         guard.Transform.Position = post;
         guard.Transform.Rotation = Rotations.Euler(0f, (post.X * 7f + post.Z * 3f) % 360f, 0f);
-        FigureShapes.Humanoid(guard, new Color(0.35f, 0.08f, 0.1f), new Color(0.1f, 0.1f, 0.1f), new Color(1f, 0.45f, 0.05f));
+        FigureShapes.Humanoid(guard, FigureShapes.GuardColors);
         var mover = guard.AddComponent<CharacterController>();
         mover.Height = 2.2f;
         mover.Center = new Vector3(0f, 1.1f, 0f);
@@ -80,7 +80,8 @@ public static class CombatSetup
         follow.LookRadius = GuardLookRadius;
         guard.AddComponent<DamageManager>().HP = GuardHP;
         guard.AddComponent<EnemyCollision>();
-        Fist(guard, GuardFistRest, GuardReach, new Color(1f, 0.45f, 0.05f));
+        // the glove glows like the eyes, so the fist reads as part of the same machine
+        Fist(guard, GuardFistRest, GuardReach, FigureShapes.GuardColors["eyes"]);
         HitFeedback(guard, smoke);
     }
 
