@@ -7,10 +7,10 @@ namespace Triform.Game;
 public static class FigureShapes
 {
     /// <summary>A humanoid about 2.2 units tall standing on its origin, facing +Z; adds its walking pose.</summary>
-    public static ProceduralWalkPose Humanoid(GameObject root, Color armour, Color trim, Color eyes)
+    public static PoseDriver Humanoid(GameObject root, Color armour, Color trim, Color eyes)
     {
         var body = ShapeKit.Group(root, "Body");
-        var pose = root.AddComponent<ProceduralWalkPose>();
+        var pose = AddPose(root);
         pose.Body = body.Transform;
         ShapeKit.Shape(body, "Torso", PrimitiveKind.Box, new Vector3(0f, 1.35f, 0f), new Vector3(0.9f, 0.8f, 0.5f), armour);
         ShapeKit.Shape(body, "Belt", PrimitiveKind.Box, new Vector3(0f, 0.92f, 0f), new Vector3(0.75f, 0.18f, 0.45f), trim);
@@ -27,10 +27,10 @@ public static class FigureShapes
     }
 
     /// <summary>A four-legged cat about 1.1 units high and 2.4 long, facing +Z; its front legs swing as the arms.</summary>
-    public static ProceduralWalkPose Panther(GameObject root, Color fur, Color eyes)
+    public static PoseDriver Panther(GameObject root, Color fur, Color eyes)
     {
         var body = ShapeKit.Group(root, "Body");
-        var pose = root.AddComponent<ProceduralWalkPose>();
+        var pose = AddPose(root);
         pose.Body = body.Transform;
         ShapeKit.Shape(body, "Torso", PrimitiveKind.Box, new Vector3(0f, 0.95f, 0f), new Vector3(0.7f, 0.6f, 1.9f), fur);
         ShapeKit.Shape(body, "Chest", PrimitiveKind.Box, new Vector3(0f, 1.0f, 0.55f), new Vector3(0.78f, 0.7f, 0.7f), fur);
@@ -49,6 +49,13 @@ public static class FigureShapes
         pose.RightArm = Limb(body, "FrontRightLeg", new Vector3(0.24f, 0.85f, 0.65f), 0.8f, 0.2f, fur, fur).Transform;
         pose.LeftLeg = Limb(body, "HindLeftLeg", new Vector3(-0.24f, 0.85f, -0.65f), 0.8f, 0.22f, fur, fur).Transform;
         pose.RightLeg = Limb(body, "HindRightLeg", new Vector3(0.24f, 0.85f, -0.65f), 0.8f, 0.22f, fur, fur).Transform;
+        return pose;
+    }
+
+    private static PoseDriver AddPose(GameObject root)
+    {
+        var pose = root.AddComponent<PoseDriver>();
+        pose.Names = AnimatorNames.Pose;
         return pose;
     }
 
