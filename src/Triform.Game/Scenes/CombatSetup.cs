@@ -50,7 +50,7 @@ public static class CombatSetup
     private static void HitFeedback(GameObject actor, GameObject smoke)
     {
         var holder = actor.GetComponent<DamageManager>()!;
-        holder.HitSound = [AudioClips.Hit];
+        holder.HitSound = [GameSounds.Hit];
         holder.Effect = smoke;
     }
 
