@@ -13,8 +13,8 @@ internal sealed class FontSizes : IDisposable
     // A window resized again and again leaves sizes behind; the least recently used go first.
     private const int MaxSizes = 24;
     private const int Smallest = 6, Largest = 160;
-    // Latin-1, so names and menus with accents render.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
+    // Latin-1, so names and menus with accents render, and the infinity sign of a gun that never runs dry.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
 
     // Raylib rounds each glyph's advance down to whole pixels when it loads a size, so small text
     // would come out narrower than the font's own metrics say; a letter spacing per size gives the
