@@ -62,6 +62,29 @@ public sealed class CapsuleSweepTests : PhysicsTest
         }
     }
 
+    // A ball is a capsule with no straight part: the engine's sphere casts take the same closed form.
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void Sphere_casts_agree_with_the_general_solver(string kind, float yaw, float roll)
+    {
+        var other = Obstacle(kind, yaw, roll);
+        Steps(1);
+        var body = other.Body!.Body;
+        var ball = new SphereShape(Radius);
+        foreach (var (from, direction) in Casts)
+        {
+            JVector origin = from, sweep = direction, still = JVector.Zero;
+            bool expected = NarrowPhase.Sweep(ball, other.Shape!, JQuaternion.Identity, body.Orientation, origin, body.Position,
+                sweep, still, out _, out _, out var n, out float lambda) && lambda <= 10f;
+            bool hit = Physics.SphereCast(from, Radius, direction, out var found, 10f);
+            Assert.True(expected == hit, $"{kind} ball from {from}: hit {hit}, the solver says {expected}");
+            if (!hit) continue;
+            Assert.Same(other, found.Collider);
+            Assert.True(MathF.Abs(found.Distance - lambda) < 2e-3f, $"{kind} ball from {from}: distance {found.Distance}, the solver says {lambda}");
+            Assert.True(Vector3.Dot(found.Normal, -(Vector3)n) > 0.995f, $"{kind} ball from {from}: normal {found.Normal}, the solver says {-(Vector3)n}");
+        }
+    }
+
     [Fact]
     public void Overlap_depth_and_direction_out_of_a_box()
     {
