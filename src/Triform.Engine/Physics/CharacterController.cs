@@ -284,9 +284,9 @@ public sealed class CharacterController : Collider
                 if (!Blocks(other)) continue;
                 float depth;
                 Vector3 away;
-                if (CapsuleObstacle.TryBuild(other, h, r, out var shape))
+                if (CapsuleObstacle.TryDistance(other, pos, h, r, out float apart, out away, out _))
                 {
-                    depth = -shape.Distance(pos, out away, out _);
+                    depth = -apart;
                     if (depth <= 0f) continue;
                 }
                 else if (!GeneralPenetration(other, pos, out away, out depth)) continue;

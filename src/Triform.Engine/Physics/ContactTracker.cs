@@ -199,7 +199,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
             var around = CapsuleObstacle.Around(other.WorldCenter, half, probe.Radius, other.StraightHalf, other.ShapeRadius);
             return Overlaps(around, centre, out point, out towardOther);
         }
-        if (CapsuleObstacle.TryBuild(o, half, probe.Radius, out var shape)) return Overlaps(shape, centre, out point, out towardOther);
+        if (CapsuleObstacle.TryDistance(o, centre, half, probe.Radius, out float apart, out var away, out point))
+        {
+            towardOther = -away;
+            return apart < 0f;
+        }
         var ob = o.Body!.Body;
         JVector at = centre;
         bool hit = NarrowPhase.Collision(probe, o.Shape!, JQuaternion.Identity, ob.Orientation, at, ob.Position,

@@ -101,12 +101,30 @@ public sealed class CapsuleSweepTests : PhysicsTest
             "a capsule that starts inside meets the box at once");
     }
 
+    // A tilted box has no rounded-box form, but its distance along the capsule's axis still agrees.
     [Fact]
-    public void Tilted_shapes_are_left_to_the_general_solver()
+    public void Distance_to_a_tilted_box_agrees_with_the_general_solver()
     {
-        var other = Obstacle("box", 0f, 20f);
+        var other = Obstacle("box", 30f, 20f);
         Steps(1);
         Assert.False(CapsuleObstacle.TryBuild(other, Half, Radius, out _));
+        var body = other.Body!.Body;
+        var capsule = new CapsuleShape(Radius, 2f * Half);
+        foreach (var centre in new[] { new Vector3(2.5f, 0.2f, 0.3f), new Vector3(-1.6f, 1.4f, 0.5f), new Vector3(0.4f, 2.6f, -0.2f), new Vector3(1.55f, 0f, 0f) })
+        {
+            Assert.True(CapsuleObstacle.TryDistance(other, centre, Half, Radius, out float distance, out var away, out _), $"axis at {centre} stays outside");
+            JVector at = centre;
+            float expected;
+            if (NarrowPhase.Distance(capsule, other.Shape!, JQuaternion.Identity, body.Orientation, at, body.Position, out _, out _, out _, out float gap) && gap > 0f)
+                expected = gap;
+            else
+            {
+                NarrowPhase.Collision(capsule, other.Shape!, JQuaternion.Identity, body.Orientation, at, body.Position, out _, out _, out _, out float depth);
+                expected = -depth;
+            }
+            Assert.True(MathF.Abs(distance - expected) < 2e-3f, $"capsule at {centre}: distance {distance}, the solver says {expected}");
+            Assert.True(Vector3.Dot(away, centre - body.Position) > 0f, $"capsule at {centre}: pushed {away}, toward the box");
+        }
     }
 
     private static Collider Obstacle(string kind, float yaw, float roll)
