@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class ApplicationTests : RuntimeTest
+public sealed class ApplicationTests : HostTest
 {
     private RecordingLinkOpener Opener => (RecordingLinkOpener)Runtime.App.LinkOpener;
 

@@ -2,7 +2,7 @@ using Triform.Kits.Minimap;
 
 namespace Triform.Kits.Tests.Minimap;
 
-public sealed class MinimapTests : KitRuntimeTest
+public sealed class MinimapTests : HostTest
 {
     private const int Resolution = 100;
 
