@@ -24,6 +24,12 @@ public sealed class ApplicationTests : HostTest
         Assert.Equal(!opened, Log.Contains("Refused to open link"));
     }
 
+    [Theory]
+    [InlineData("market://details?id=com.example.city")]
+    [InlineData("https://example.org/game?id=1")]
+    public void The_desktop_opener_is_handed_the_link_exactly_as_written(string url) =>
+        Assert.Equal(url, SystemLinkOpener.ArgumentFor(LinkPolicy.Allowed(url)!));
+
     [Fact]
     public void Folders_come_from_the_options_and_are_created_on_first_use()
     {
@@ -70,7 +76,7 @@ public sealed class ApplicationTests : HostTest
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
     public void Reachability_comes_from_the_injected_probe(NetworkReachability state)
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { Reachability = () => state, Platform = RuntimePlatform.Android });
+        using var host = new TestHost(new HostSetup { Reachability = () => state, Platform = RuntimePlatform.Android });
 
         Assert.Equal(state, Application.InternetReachability);
         Assert.Equal(RuntimePlatform.Android, Application.Platform);

@@ -103,11 +103,11 @@ public sealed class TransferTests : HostTest, IClassFixture<TransferTests.Server
     [Fact]
     public void The_runtime_default_timeout_applies_to_requests_without_one()
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { TransferTimeout = 0.2f });
+        using var host = new TestHost(new HostSetup { TransferTimeout = 0.2f });
         var request = WebRequest.Get(_server.Url("/stall")).SendWebRequest();
 
-        Assert.True(runtime.Transfers.WaitForBackground(request, BackgroundLimit));
-        runtime.Tick(Frame);
+        Assert.True(host.Runtime.Transfers.WaitForBackground(request, BackgroundLimit));
+        host.Step();
         Assert.Equal("Request timeout", request.Error);
     }
 
@@ -126,6 +126,37 @@ public sealed class TransferTests : HostTest, IClassFixture<TransferTests.Server
         Assert.Equal(exists ? WebRequestResult.Success : WebRequestResult.ConnectionError, request.Result);
         Assert.Equal(exists ? "local document" : "", request.Text);
         Assert.Equal(exists, request.Error is null);
+    }
+
+    [Theory]
+    // what the local link names
+    [InlineData("a FIFO")]
+    [InlineData("a device")]
+    [InlineData("a file over the cap")]
+    public void A_local_link_to_a_fifo_a_device_or_a_huge_file_fails_at_once(string target)
+    {
+        Directory.CreateDirectory(TempRoot);
+        string path = Path.Combine(TempRoot, "target");
+        switch (target)
+        {
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "a device":
+                path = "/dev/zero";
+                break;
+            default:
+                using (var huge = File.Create(path)) huge.SetLength(TransferWorker.MaxFileBytes + 1);
+                break;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var request = WebRequest.Get(new Uri(path).AbsoluteUri).SendWebRequest();
+        Finish(request);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{target}: {clock.Elapsed}");
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.Empty(request.Bytes);
     }
 
     [Theory]

@@ -11,11 +11,20 @@ namespace Triform.Testing;
 /// class's tests together; classes that simulate minutes of play no longer hold the suite up.
 /// A test project opts in with <c>[assembly: TestFramework(ParallelTestFramework.TypeName, ParallelTestFramework.AssemblyName)]</c>.
 /// </summary>
-public sealed class ParallelTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
+public sealed class ParallelTestFramework : XunitTestFramework
 {
     public const string TypeName = "Triform.Testing.ParallelTestFramework", AssemblyName = "Triform.Testing";
 
     private static readonly SemaphoreSlim Slots = new(Environment.ProcessorCount);
+
+    public ParallelTestFramework(IMessageSink messageSink)
+        : base(messageSink)
+    {
+        // The tests block the pool threads they run on; the transfers and servers they wait for
+        // need threads of their own at once, not after the pool has slowly grown.
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, Environment.ProcessorCount * 4), ports);
+    }
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
