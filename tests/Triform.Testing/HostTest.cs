@@ -42,6 +42,10 @@ public abstract class HostTest : IDisposable
 
     protected void Click(Vector2 point) => Host.Click(point);
 
+    protected void Click(GameObject ui) => Host.Click(ui);
+
+    protected static Vector2 CenterOf(GameObject ui) => TestHost.CenterOf(ui);
+
     protected GameManager LoadGameplay() => Host.LoadGameplay();
 
     protected void ShipAdConfiguration() => Host.ShipAdConfiguration();

@@ -137,6 +137,12 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
+    /// <summary>A click at the middle of a UI object, where the window shows it.</summary>
+    public void Click(GameObject ui) => Click(CenterOf(ui));
+
+    /// <summary>The window-pixel middle of a UI object's rect.</summary>
+    public static Vector2 CenterOf(GameObject ui) => ui.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
     /// <summary>Waits in real time for every running transfer, then runs one frame to deliver the results; repeated for chains of downloads.</summary>
     public void Settle(int rounds = 1)
     {
