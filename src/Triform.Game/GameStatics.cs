@@ -5,8 +5,9 @@ namespace Triform.Game;
 
 /// <summary>
 /// The game's static fields: the level manager and the other single instances, the level timer,
-/// the privacy texts and the ad kit's values. Each is marked <see cref="ThreadStaticAttribute"/>,
-/// so it belongs to the thread that runs the game and two games on two threads never share one.
+/// the privacy texts, the player's records as read and the ad kit's values. Each is marked
+/// <see cref="ThreadStaticAttribute"/>, so it belongs to the thread that runs the game and two games
+/// on two threads never share one.
 /// <see cref="Reset"/> gives every one its start value: registering the game's scenes calls it, so
 /// each game starts from a fresh set.
 /// </summary>
@@ -30,6 +31,7 @@ public static class GameStatics
         Privacy_PolicyUIText.result = "";
         Privacy_PolicyUIText.check = false;
         PrivacyTextGetter.privacy_Content = "";
+        RecordStore.Reset();
 
         MorvaneAds.ResetStatics();
         Morvanelocal.ResetStatics();
