@@ -19,9 +19,9 @@ internal static class GameHost
     {
         backends ??= [];
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
+        using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener() });
-        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
         if (!runtime.Scenes.Contains(scene))
@@ -30,7 +30,9 @@ internal static class GameHost
             return 2;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's lines reach our log; its information lines are read while the window opens, for the GL driver's name.
+        RaylibLog.Route(log);
+        SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under software rendering it halves the frame rate of a full city.
         // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
         var flags = ConfigFlags.ResizableWindow;
@@ -38,6 +40,12 @@ internal static class GameHost
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
+        WindowIcon.Set();
+        AlsaMessages.Capture();
+        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
+        if (AlsaMessages.TakeSummary() is { } alsa) Debug.LogWarning(alsa);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
         var timings = options.Benchmark ? new FrameTimings(Math.Min(BenchmarkWarmUpFrames, options.Frames!.Value / 4)) : null;
@@ -97,6 +105,7 @@ internal static class GameHost
             text.Dispose();
             textures.Dispose();
             CloseWindow();
+            RaylibLog.Stop();
         }
         return exitCode;
     }
