@@ -22,6 +22,9 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and the folders the game uses, then quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Game seconds per frame instead of the measured frame time; null runs on the clock.</summary>
     public float? Step { get; init; }
 
@@ -64,6 +67,7 @@ internal sealed record HostOptions
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--version", "print the version and the folders the game reads and writes, then quit", o => o with { Version = true }),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 
