@@ -107,14 +107,14 @@ public sealed class GameRuntime : IDisposable
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         for (int s = 0; s < _systems.Count; s++) _systems[s].EarlyUpdate();
 
-        Registry.RunPendingStarts();
+        Registry.Callbacks.RunPendingStarts();
         for (int i = 0; i < steps; i++)
         {
             Clock.AdvanceFixed();
             Clock.InFixedStep = true;
             try
             {
-                Registry.RunFixedUpdate();
+                Registry.Callbacks.RunFixedUpdate();
                 for (int s = 0; s < _systems.Count; s++) _systems[s].FixedStep(Clock.FixedDeltaTime);
                 Scheduler.RunAfterFixedStep();
             }
@@ -122,19 +122,19 @@ public sealed class GameRuntime : IDisposable
             {
                 Clock.InFixedStep = false;
             }
-            Registry.RunPendingStarts();
+            Registry.Callbacks.RunPendingStarts();
         }
 
-        Registry.RunUpdate();
+        Registry.Callbacks.RunUpdate();
         Scheduler.RunDueInvokes();
         Scheduler.RunRoutines();
         for (int s = 0; s < _systems.Count; s++) _systems[s].AfterUpdate(Clock.DeltaTime);
-        Registry.RunLateUpdate();
+        Registry.Callbacks.RunLateUpdate();
         BeforeGui?.Invoke();
-        Registry.RunGui();
+        Registry.Callbacks.RunGui();
 
         Scheduler.RunEndOfFrame();
-        Registry.FlushDestroyed();
+        Registry.Destruction.Flush();
         Scenes.RunPendingLoad();
     }
 
@@ -155,7 +155,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (_disposed) return;
         _current = this;
-        Registry.Clear();
+        Registry.Destruction.Clear();
         Settings.Save();
         foreach (var s in _systems)
             if (s is IDisposable d) d.Dispose();

@@ -11,8 +11,10 @@ namespace Triform.Game;
 /// </summary>
 public static class GameplayScene
 {
-    public static readonly Color Sky = new(0.55f, 0.74f, 0.93f);
-    public static readonly Color Haze = new(0.74f, 0.82f, 0.9f);
+    /// <summary>A clear day: blue sky, a pale haze that hides the far streets, a high sun.</summary>
+    public static readonly SceneLighting Daylight = new(
+        Sky: new(0.55f, 0.74f, 0.93f), Fog: new(0.74f, 0.82f, 0.9f), FogStart: 90f, FogEnd: 420f,
+        Ambient: new(0.46f, 0.48f, 0.55f), Sun: new(1f, 0.96f, 0.88f), SunIntensity: 0.9f, SunAngles: new(52f, -38f, 0f));
 
     /// <summary>How many traffic cars drive the streets.</summary>
     public const int TrafficDensity = 45;
@@ -38,7 +40,7 @@ public static class GameplayScene
     {
         var runtime = GameRuntime.Current;
         GameServices.Ensure(runtime);
-        BuildEnvironment();
+        Daylight.Apply();
         CityBuilder.Build(City);
 
         var places = PlacesBuilder.Build(Routes);
@@ -88,21 +90,6 @@ public static class GameplayScene
         shortcuts.MainButtons = shortcuts.Panels.Select(p => p.GetComponentInChildren<Button>(includeInactive: true)!).ToArray();
 
         new GameObject("Messaging").AddComponent<MessagingInitial>();
-    }
-
-    private static void BuildEnvironment()
-    {
-        RenderSettings.SkyColor = Sky;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Haze;
-        RenderSettings.FogStart = 90f;
-        RenderSettings.FogEnd = 420f;
-        RenderSettings.AmbientColor = new Color(0.46f, 0.48f, 0.55f);
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.9f;
-        sun.Transform.EulerAngles = new Vector3(52f, -38f, 0f);
     }
 
     /// <summary>The guns the gun pick-up mounts, kept in the scene and switched off: a quick blaster, a heavy cannon, a scatter gun.</summary>
