@@ -12,16 +12,7 @@ public static class HeroBuilder
     /// <summary>Hit points each form starts with.</summary>
     public const float StartHP = 100f;
 
-    public sealed record Hero(
-        GameObject Car,
-        GameObject Robot,
-        GameObject Panther,
-        GameObject[] Controls,
-        GameObject[] Cameras,
-        GameObject[] GunMounts,
-        GameObject[] NavAnchors);
-
-    public static Hero Build(Pose start, Transform canvas)
+    public static HeroForms Build(Pose start, Transform canvas)
     {
         var car = BuildCar(start);
         var robot = BuildRobot(start);
@@ -69,7 +60,7 @@ public static class HeroBuilder
         DirectionPointer(car, 4.1f);
         DirectionPointer(robot, 4.2f);
         DirectionPointer(panther, 3.5f);
-        return new Hero(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
+        return new HeroForms(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
     }
 
     /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the enemy or checkpoint to go for.</summary>
@@ -133,4 +124,21 @@ public static class HeroBuilder
         animator.DefaultState = "idle";
         animator.SetFloat("Speed", 0f);
     }
+}
+
+/// <summary>
+/// What the hero builder made: the three forms, their control sets ([0] the Car's, [1] walking,
+/// [2] looking), cameras ([0] the Car's chase camera, [1] the follow rig), gun mounts in the
+/// weapons' order (Car, Panther, Robot) and the anchors of the navigation arrow (Car, Robot, Panther).
+/// </summary>
+public sealed record HeroForms(
+    GameObject Car,
+    GameObject Robot,
+    GameObject Panther,
+    GameObject[] Controls,
+    GameObject[] Cameras,
+    GameObject[] GunMounts,
+    GameObject[] NavAnchors)
+{
+    public GameObject[] Forms => [Car, Robot, Panther];
 }
