@@ -16,6 +16,9 @@ public sealed class PublishedPackageTests : IDisposable
         string folder = Path.GetFullPath(PackageFactAttribute.Folder!);
         string executable = Path.Combine(folder, OperatingSystem.IsWindows() ? "Triform.exe" : "Triform");
         string shot = Path.Combine(_state, "package.png");
+        foreach (var shipped in new[] { "fonts/LICENSE.txt", "icons/triform-256.png", "StreamingAssets", "config" })
+            Assert.True(Path.Exists(Path.Combine(folder, shipped)), $"the package has no {shipped}");
+        if (OperatingSystem.IsLinux()) Assert.True(File.Exists(Path.Combine(folder, "install.sh")), "the Linux package has no install.sh");
 
         var (exitCode, output) = Run(executable, "--frames", "30", "--screenshot", shot);
 
