@@ -14,6 +14,7 @@ internal static class GameHost
     public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
     {
         backends ??= [];
+        double startedAt = Environment.TickCount64 / 1000.0;
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
@@ -36,7 +37,10 @@ internal static class GameHost
         try
         {
             runtime.Scenes.LoadNow(scene);
-            return new FrameLoop(runtime, input, backends, scene3D, ui, options).Run();
+            int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options).Run();
+            // A log without this line ends in a crash or a kill.
+            Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
+            return exitCode;
         }
         finally
         {
