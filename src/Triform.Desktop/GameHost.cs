@@ -27,7 +27,11 @@ internal static class GameHost
             return 2;
         }
 
-        OpenWindow(options, log);
+        if (!OpenWindow(options, log))
+        {
+            RaylibLog.Stop();
+            return 1;
+        }
         OpenSound(runtime);
         var textures = new TextureCache();
         var text = new TextPainter();
@@ -37,7 +41,8 @@ internal static class GameHost
         try
         {
             runtime.Scenes.LoadNow(scene);
-            int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options).Run();
+            using var stop = new StopSignals();
+            int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
             // A log without this line ends in a crash or a kill.
             Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
             return exitCode;
@@ -53,8 +58,11 @@ internal static class GameHost
         }
     }
 
-    /// <summary>Opens the window with its icon; the log's start line follows, naming the GL driver raylib found.</summary>
-    private static void OpenWindow(HostOptions options, ConsoleLogSink log)
+    /// <summary>
+    /// Opens the window with its icon, then writes the log's start line, naming the GL driver raylib
+    /// found; false, with one line said, when the window could not be made.
+    /// </summary>
+    private static bool OpenWindow(HostOptions options, ConsoleLogSink log)
     {
         // raylib's lines reach our log; its information lines are read while the window opens, for the driver's name.
         RaylibLog.Route(log);
@@ -67,10 +75,17 @@ internal static class GameHost
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a window every later call into the graphics library would crash the process.
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
+            return false;
+        }
         Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
         WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
+        return true;
     }
 
     /// <summary>Opens the sound device, with the sound library's complaints about a missing one told once.</summary>

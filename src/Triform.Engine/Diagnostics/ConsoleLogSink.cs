@@ -35,8 +35,8 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs without a log file; say why once on the console.
-            System.Console.Error.WriteLine($"Triform: cannot write the log file {filePath}: {e.Message}");
             _file = null;
+            System.Console.Error.WriteLine($"Triform: the log cannot be written to {filePath} ({e.Message}); it goes to the console only.");
         }
     }
 

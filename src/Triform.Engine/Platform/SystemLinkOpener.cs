@@ -17,7 +17,7 @@ public sealed class SystemLinkOpener : ILinkOpener
             return;
         }
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        start.ArgumentList.Add(link.AbsoluteUri);
+        start.ArgumentList.Add(ArgumentFor(link));
         try
         {
             using var process = Process.Start(start);
@@ -27,6 +27,9 @@ public sealed class SystemLinkOpener : ILinkOpener
             Debug.LogError($"Could not open link {link.AbsoluteUri}: {e.Message}");
         }
     }
+
+    /// <summary>The link as written: the parser's normal form puts a "/" into store links (market://details/?id=...).</summary>
+    internal static string ArgumentFor(Uri link) => link.OriginalString;
 
     private static string OpenerProgram()
     {

@@ -207,7 +207,7 @@ public sealed class MiniADdIcon_script : Component
         string? cache = IconCache.PathFor(tempaddpackage);
         if (cache is not null && File.Exists(cache))
         {
-            texture.LoadImage(ReadCache(cache));
+            LoadCached(texture, cache);
         }
         else
         {
@@ -219,8 +219,7 @@ public sealed class MiniADdIcon_script : Component
                 GameObject.SetActive(false);
                 yield break;
             }
-            texture.LoadImage(www.Bytes);
-            WriteCache(cache, www.Bytes);
+            if (texture.LoadImage(www.Bytes, www.Url)) WriteCache(cache, www.Bytes);
         }
         if (OwnImage is { } image)
         {
@@ -254,7 +253,7 @@ public sealed class MiniADdIcon_script : Component
         string? cache = IconCache.PathFor(switchtempaddpackage);
         if (cache is not null && File.Exists(cache))
         {
-            texture.LoadImage(ReadCache(cache));
+            LoadCached(texture, cache);
         }
         else
         {
@@ -265,8 +264,7 @@ public sealed class MiniADdIcon_script : Component
                 ManageswitchController();
                 yield break;
             }
-            texture.LoadImage(www.Bytes);
-            WriteCache(cache, www.Bytes);
+            if (texture.LoadImage(www.Bytes, www.Url)) WriteCache(cache, www.Bytes);
         }
         if (OwnImage is not null && ChildImage is { } next)
         {
@@ -357,15 +355,27 @@ public sealed class MiniADdIcon_script : Component
         if (OwnImage is { } image) image.Enabled = false;
     }
 
-    private static byte[] ReadCache(string path)
+    /// <summary>Shows a cached icon; one that is unreadable or over the picture budget is removed, so it is fetched again.</summary>
+    private static void LoadCached(Texture2D texture, string path)
     {
+        byte[] bytes;
         try
         {
-            return File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadBytes(path, IconCache.MaxIconBytes, followLinks: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [];
+            Debug.LogWarning("Cached icon not shown: " + e.Message);
+            return;
+        }
+        if (texture.LoadImage(bytes, path)) return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Could not remove the cached icon " + path + ": " + e.Message);
         }
     }
 
