@@ -33,26 +33,30 @@ internal static class GameHost
             return 1;
         }
         OpenSound(runtime);
-        var textures = new TextureCache();
-        var text = new TextPainter();
-        var scene3D = new SceneRenderer();
-        var ui = new UIRenderer(textures, text);
-        foreach (var backend in backends) backend.Start(runtime);
         try
         {
-            runtime.Scenes.LoadNow(scene);
-            using var stop = new StopSignals();
-            int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
-            // A log without this line ends in a crash or a kill.
-            Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
-            return exitCode;
+            // Declared in this order, the renderers are let go in reverse, all before the window closes.
+            using var textures = new TextureCache();
+            using var text = new TextPainter();
+            using var scene3D = new SceneRenderer();
+            var ui = new UIRenderer(textures, text);
+            foreach (var backend in backends) backend.Start(runtime);
+            try
+            {
+                runtime.Scenes.LoadNow(scene);
+                using var stop = new StopSignals();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
+                // A log without this line ends in a crash or a kill.
+                Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
+                return exitCode;
+            }
+            finally
+            {
+                foreach (var backend in backends) backend.Dispose();
+            }
         }
         finally
         {
-            foreach (var backend in backends) backend.Dispose();
-            scene3D.Dispose();
-            text.Dispose();
-            textures.Dispose();
             CloseWindow();
             RaylibLog.Stop();
         }

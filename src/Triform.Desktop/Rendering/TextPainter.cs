@@ -34,7 +34,8 @@ internal sealed class TextPainter : IDisposable
 
     /// <summary>
     /// The characters baked into the atlas: Latin-1 and Latin Extended-A, so players' names and the
-    /// menus' accents render, plus the dashes, quotes and signs the game's own texts use. The
+    /// menus' accents render, plus the dashes, quotes and signs the game's own texts use (the
+    /// infinity sign is the ammunition of a gun that never runs dry). The
     /// no-break space has no advance in raylib's atlas, so it keeps words together while wrapping
     /// and is drawn as a space.
     /// </summary>
@@ -42,7 +43,7 @@ internal sealed class TextPainter : IDisposable
     [
         .. Enumerable.Range(0x20, 0x7F - 0x20),
         .. Enumerable.Range(0xA1, 0x180 - 0xA1),
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212,
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E,
     ];
 
     private readonly Font _regular;
