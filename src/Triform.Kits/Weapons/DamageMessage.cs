@@ -11,7 +11,10 @@ public static class DamageMessage
 {
     public const string Name = "ApplyDamage";
 
-    /// <summary>Sends the damage to the nearest receiver of <paramref name="hit"/>; the receiver is not required.</summary>
-    public static void Send(GameObject hit, int damage) =>
+    /// <summary>
+    /// Sends the damage to the nearest receiver of <paramref name="hit"/>; the receiver is not
+    /// required. Returns the object that took it, or null when nothing up the parents has hit points.
+    /// </summary>
+    public static GameObject? Send(GameObject hit, int damage) =>
         hit.SendMessageToNearestReceiver(Name, damage, SendMessageOptions.DontRequireReceiver);
 }

@@ -82,8 +82,7 @@ public sealed class Projectile : Component
     {
         _launched = false;
         Transform.Position = hit.Point;
-        var receiver = DamageMessage.ReceiverOf(hit.GameObject);
-        DamageMessage.Send(hit.GameObject, Damage);
+        var receiver = DamageMessage.Send(hit.GameObject, Damage);
         // Something with hit points took the round: the shooter's crosshair marks it, and marks a
         // kill (the receiver switched off or removed by the hit) differently.
         if (receiver is not null && Owner is not null)
