@@ -6,15 +6,13 @@ namespace Triform.Desktop.Rendering;
 /// <summary>
 /// One system font loaded at each pixel size the interface shows, sampled bilinearly with no
 /// mipmaps: text drawn at its own size is crisp and costs one texel read a pixel. Raylib's
-/// built-in pixel font stands in when the font file is missing.
+/// built-in pixel font stands in when there is no font file.
 /// </summary>
 internal sealed class FontSizes : IDisposable
 {
     // A window resized again and again leaves sizes behind; the least recently used go first.
     private const int MaxSizes = 24;
     private const int Smallest = 6, Largest = 160;
-    // Latin-1, so names and menus with accents render, and the infinity sign of a gun that never runs dry.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
 
     // Raylib rounds each glyph's advance down to whole pixels when it loads a size, so small text
     // would come out narrower than the font's own metrics say; a letter spacing per size gives the
@@ -23,11 +21,18 @@ internal sealed class FontSizes : IDisposable
     private const string Sample = "The quick brown fox jumps over the lazy dog, 0123456789";
 
     private readonly string? _path;
+    private readonly int[] _codepoints;
     private readonly Dictionary<int, (Font Font, float Spacing, long LastUse)> _loaded = new();
     private Font? _reference;
     private long _uses;
 
-    public FontSizes(string[] candidates) => _path = candidates.FirstOrDefault(File.Exists);
+    /// <param name="path">The font file, or null for raylib's pixel font.</param>
+    /// <param name="codepoints">The characters baked into each size's atlas.</param>
+    public FontSizes(string? path, int[] codepoints)
+    {
+        _path = path;
+        _codepoints = codepoints;
+    }
 
     /// <summary>Whether a font file was found; without one, every size is the built-in font.</summary>
     public bool HasFile => _path is not null;
@@ -57,7 +62,7 @@ internal sealed class FontSizes : IDisposable
 
     private Font Load(int size)
     {
-        var font = LoadFontEx(_path!, size, Codepoints, Codepoints.Length);
+        var font = LoadFontEx(_path!, size, _codepoints, _codepoints.Length);
         if (font.Texture.Id != 0) SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -23,10 +23,9 @@ internal sealed class TextLayout
         var lines = new List<Line>();
         foreach (var paragraph in text.Split('\n'))
         {
-            float whole = Measure(font, paragraph, size, spacing);
-            if (width <= 0 || whole <= width)
+            if (width <= 0 || Measure(font, paragraph, size, spacing) <= width)
             {
-                lines.Add(new Line(paragraph, whole));
+                lines.Add(Finished(font, paragraph, size, spacing));
                 continue;
             }
             string current = "";
@@ -35,7 +34,7 @@ internal sealed class TextLayout
                 string candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && Measure(font, candidate, size, spacing) > width)
                 {
-                    lines.Add(new Line(current, Measure(font, current, size, spacing)));
+                    lines.Add(Finished(font, current, size, spacing));
                     current = word;
                 }
                 else
@@ -43,12 +42,21 @@ internal sealed class TextLayout
                     current = candidate;
                 }
             }
-            lines.Add(new Line(current, Measure(font, current, size, spacing)));
+            lines.Add(Finished(font, current, size, spacing));
         }
         return new TextLayout(lines);
     }
 
     private static float Measure(Font font, string text, float size, float spacing) => MeasureTextEx(font, text, size, spacing).X;
+
+    // Kept inside words while wrapping, drawn and measured as a plain space.
+    private const char NoBreakSpace = '\u00A0';
+
+    private static Line Finished(Font font, string text, float size, float spacing)
+    {
+        string shown = text.Contains(NoBreakSpace, StringComparison.Ordinal) ? text.Replace(NoBreakSpace, ' ') : text;
+        return new Line(shown, Measure(font, shown, size, spacing));
+    }
 
     /// <summary>One line: its width in pixels and its text as null-terminated UTF-8.</summary>
     internal sealed class Line(string text, float width)

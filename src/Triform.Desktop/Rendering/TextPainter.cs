@@ -5,35 +5,71 @@ using RlColor = Raylib_cs.Color;
 namespace Triform.Desktop.Rendering;
 
 /// <summary>
-/// Draws wrapped, aligned text with a smooth system font at the size it is shown. Each text's
-/// layout is kept while it is drawn, so an unchanged label costs no measuring, wrapping or
+/// Draws wrapped, aligned text with the font shipped in the game's <c>fonts</c> folder, at the size
+/// it is shown. A broken install falls back to a system font, then to raylib's pixel font. Each
+/// text's layout is kept while it is drawn, so an unchanged label costs no measuring, wrapping or
 /// allocation; a layout that no label drew for a while is dropped.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
     private const int KeepFrames = 120;
-    private static readonly string[] RegularFonts =
+
+    /// <summary>The shipped fonts' folder, next to the executable.</summary>
+    public const string FontFolder = "fonts";
+
+    public const string RegularFileName = "DejaVuSans.ttf";
+    public const string BoldFileName = "DejaVuSans-Bold.ttf";
+
+    private static readonly string[] SystemRegularFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "C:/Windows/Fonts/segoeui.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     ];
-    private static readonly string[] BoldFonts =
+    private static readonly string[] SystemBoldFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "C:/Windows/Fonts/segoeuib.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    private readonly FontSizes _regular = new(RegularFonts);
+    /// <summary>
+    /// The characters baked into each size's atlas: Latin-1 and Latin Extended-A, so players' names
+    /// and the menus' accents render, plus the dashes, quotes and signs the game's own texts use (the
+    /// infinity sign is the ammunition of a gun that never runs dry). The no-break space has no
+    /// advance in raylib's atlas, so it keeps words together while wrapping and is drawn as a space.
+    /// </summary>
+    public static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(0x20, 0x7F - 0x20),
+        .. Enumerable.Range(0xA1, 0x180 - 0xA1),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E,
+    ];
+
+    private readonly FontSizes _regular;
     private readonly FontSizes _bold;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = new();
     private readonly List<LayoutKey> _stale = new();
     private long _frame;
 
-    public TextPainter() => _bold = new FontSizes(BoldFonts.Any(File.Exists) ? BoldFonts : RegularFonts);
+    public TextPainter()
+    {
+        _regular = new FontSizes(FindFont(RegularFileName, SystemRegularFonts), Codepoints);
+        var bold = FindFont(BoldFileName, SystemBoldFonts);
+        _bold = bold is null ? _regular : new FontSizes(bold, Codepoints);
+    }
+
+    /// <summary>Where a shipped font sits in this install.</summary>
+    public static string ShippedPath(string fileName) => Path.Combine(AppContext.BaseDirectory, FontFolder, fileName);
+
+    private static string? FindFont(string fileName, string[] systemFallbacks)
+    {
+        string shipped = ShippedPath(fileName);
+        if (!File.Exists(shipped)) Debug.LogWarning($"The game's font {shipped} is missing; trying the system's fonts.");
+        var path = systemFallbacks.Prepend(shipped).FirstOrDefault(File.Exists);
+        if (path is null) Debug.LogWarning("No font could be loaded; texts use raylib's pixel font, which has no accents.");
+        return path;
+    }
 
     /// <summary>Called once a frame: forgets the layouts of texts no longer shown.</summary>
     public void EndFrame()
@@ -89,7 +125,7 @@ internal sealed class TextPainter : IDisposable
     public void Dispose()
     {
         _regular.Dispose();
-        _bold.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
     }
 
     private readonly record struct LayoutKey(string Text, float Size, bool Bold, float Width);

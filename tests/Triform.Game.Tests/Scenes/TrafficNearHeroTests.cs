@@ -4,8 +4,7 @@ using Xunit.Abstractions;
 namespace Triform.Game.Tests;
 
 /// <summary>The city's traffic round the hero in the real scene: enough of it, and none appearing in view.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TrafficNearHeroTests(ITestOutputHelper output) : GameTest
+public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest
 {
     [Theory]
     [InlineData(false)]
