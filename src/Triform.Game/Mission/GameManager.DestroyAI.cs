@@ -20,6 +20,12 @@ public partial class GameManager
     /// <summary>Robot-hunt targets by draw: robots added to the previous target, the limit, the fall-back.</summary>
     private static readonly (int Step, int Limit, int FallBack)[] RobotTargets = [(1, 15, 6), (2, 15, 8), (3, 15, 10), (4, 15, 11)];
 
+    /// <summary>Set while a robot hunt runs; its win or the next mission chosen ends it.</summary>
+    public bool Robot_Hunt;
+
+    // The robots of the running hunt: only these count toward it, each once, by gun or by ram.
+    private readonly HashSet<GameObject> _huntRobots = new();
+
     /// <summary>The destroy-traffic starter.</summary>
     public void DestroyAI_Dependencies()
     {
@@ -101,10 +107,12 @@ public partial class GameManager
         int row = Random.Range(0, 4);
         Power_UpsDisable();
         Coins = RobotTarget(row, Coins);
+        _huntRobots.Clear();
+        Robot_Hunt = true;
         for (int k = 0; k < Coins; k++)
         {
             var point = Points1[Random.Range(0, Points1.Length)].Transform;
-            Instantiate(Robot_Enemy, point.Position, point.Rotation);
+            _huntRobots.Add(Instantiate(Robot_Enemy, point.Position, point.Rotation));
         }
         Traffic_car_Count = 0;
         Coins_To_Collect.Value = Decimal(Coins);
@@ -119,6 +127,28 @@ public partial class GameManager
         Check_Point_Total.GameObject.SetActive(false);
         Coins_Collect.GameObject.SetActive(false);
         Coins_To_Collect.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Counts a destroyed robot of the running hunt, whether a gun or a ram destroyed it, and
+    /// completes the level when the hunt's target is reached. False when it is no such robot.
+    /// </summary>
+    public bool CountHuntKill(GameObject robot)
+    {
+        if (!Robot_Hunt || !_huntRobots.Remove(robot)) return false;
+        Traffic_car_Count += 1;
+        Traffic_car_Score.Value = Decimal(Traffic_car_Count);
+        if (Traffic_car_Count < Coins) return true;
+        EndRobotHunt();
+        Completed();
+        return true;
+    }
+
+    /// <summary>The hunt's robots count no more: it was won, or another mission was chosen.</summary>
+    private void EndRobotHunt()
+    {
+        Robot_Hunt = false;
+        _huntRobots.Clear();
     }
 
     /// <summary>The destroy-traffic target of a draw (0 to 3) on top of the previous target.</summary>

@@ -39,6 +39,7 @@ public partial class GameManager
     public void Mission_Selection()
     {
         Car_Missions = true;
+        EndRobotHunt();
         switch (Random.Range(0, 4))
         {
             case 0: Collect_CheckPoints(); break;
@@ -54,6 +55,7 @@ public partial class GameManager
     public void Mission_Selection1()
     {
         Robot_Missions = true;
+        EndRobotHunt();
         switch (Random.Range(0, 3))
         {
             case 0: Collect_CheckPoints(); break;
