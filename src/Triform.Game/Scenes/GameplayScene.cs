@@ -113,7 +113,8 @@ public static class GameplayScene
         [
             Gun(root, "Blaster", new Color(0.2f, 0.6f, 1f), 1f, fireRate: 0.18f, damage: 12, rounds: 1, spread: 1f),
             Gun(root, "Cannon", new Color(1f, 0.35f, 0.15f), 1.4f, fireRate: 0.7f, damage: 40, rounds: 1, spread: 0.5f),
-            Gun(root, "ScatterGun", new Color(0.4f, 0.9f, 0.4f), 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 6f),
+            // 2.5 degrees keeps most of a burst on a robot 20 m away; at 6 four rounds in five flew past
+            Gun(root, "ScatterGun", new Color(0.4f, 0.9f, 0.4f), 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 2.5f),
         ];
     }
 

@@ -28,11 +28,20 @@ public static class AimAssist
         return best;
     }
 
-    /// <summary>Where to aim at a target: the middle of its collider when it has one, else its position.</summary>
+    /// <summary>
+    /// Where to aim at a target: the middle of the world box round its solid colliders (its
+    /// triggers when it has no solid one), else its position, which for most actors is their feet.
+    /// </summary>
     public static Vector3 AimPoint(GameObject target)
     {
-        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
-        return collider is null ? target.Transform.Position : collider.Transform.TransformPoint(collider.Center);
+        Bounds? solid = null, triggers = null;
+        foreach (var collider in target.GetComponentsInChildren<Collider>())
+        {
+            if (!collider.Enabled) continue;
+            ref var box = ref collider.IsTrigger ? ref triggers : ref solid;
+            box = box is { } b ? b.Encapsulate(collider.Bounds) : collider.Bounds;
+        }
+        return (solid ?? triggers)?.Center ?? target.Transform.Position;
     }
 
     /// <summary>A direction turned by a random angle of up to <paramref name="spreadDegrees"/> around <paramref name="direction"/>.</summary>
