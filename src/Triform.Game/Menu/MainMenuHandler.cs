@@ -13,8 +13,16 @@ public sealed class MainMenuHandler : Component
 
     public const int LoadingPanel = 2;
 
+    /// <summary>Seconds the notice that a link could not be opened stays up.</summary>
+    public const float LinkNoticeSeconds = 4f;
+
+    public const string NoBrowserNotice = "No web browser could open the page.";
+
     /// <summary>The menu's panels: entry 1 the exit confirmation, entry 2 the loading screen.</summary>
     public GameObject[] Pannels = [];
+
+    /// <summary>Shown for a few seconds when RATE US or MORE GAMES found nothing to open their page with.</summary>
+    public Text? LinkNotice;
 
     protected override void Start()
     {
@@ -53,12 +61,25 @@ public sealed class MainMenuHandler : Component
     public void Rate_Us()
     {
         CustomAnalytics.logLevelStarted("MainMenu", "RateUS");
-        QuorrelAds.Instance?.RateUs();
+        var ads = QuorrelAds.Instance;
+        if (ads is not null && !ads.RateUs()) ShowLinkNotice();
     }
 
     public void More_Games()
     {
         CustomAnalytics.logLevelStarted("MainMenu", "More");
-        QuorrelAds.Instance?.MoreApps();
+        var ads = QuorrelAds.Instance;
+        if (ads is not null && !ads.MoreApps()) ShowLinkNotice();
+    }
+
+    public void HideLinkNotice() => LinkNotice?.GameObject.SetActive(false);
+
+    private void ShowLinkNotice()
+    {
+        if (LinkNotice is null) return;
+        LinkNotice.Value = NoBrowserNotice;
+        LinkNotice.GameObject.SetActive(true);
+        CancelInvoke(nameof(HideLinkNotice));
+        Invoke(nameof(HideLinkNotice), LinkNoticeSeconds);
     }
 }

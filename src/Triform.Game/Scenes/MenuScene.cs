@@ -77,12 +77,14 @@ public static class MenuScene
         MenuStyle.Label(b, "Subtitle", UILayout.At(Anchors.Top, new Vector2(0f, -172f), new Vector2(520f, 36f)), "CAR  -  ROBOT  -  PANTHER", 26, MenuStyle.Muted, bold: true);
 
         var play = MenuStyle.BigButton(b, "Play", UILayout.At(Anchors.Top, new Vector2(0f, -250f), new Vector2(420f, 100f)), "PLAY", MenuStyle.Go, handler.Play, 48);
-        var rate = MenuStyle.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -372f), new Vector2(204f, 72f)), "RATE US", MenuStyle.Neutral, handler.Rate_Us, 26);
-        rate.GameObject.AddComponent<RateUS>();
-        var more = MenuStyle.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", MenuStyle.Neutral, handler.More_Games, 26);
-        more.GameObject.AddComponent<MoreGames>();
+        // The menu's own bindings open the links and report the press; a RateUS or MoreGames
+        // component on the same button would open each link a second time.
+        MenuStyle.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -372f), new Vector2(204f, 72f)), "RATE US", MenuStyle.Neutral, handler.Rate_Us, 26);
+        MenuStyle.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", MenuStyle.Neutral, handler.More_Games, 26);
         var exit = MenuStyle.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -466f), new Vector2(420f, 72f)), "EXIT", MenuStyle.Stop, handler.Exit, 30);
         MenuStyle.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -552f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", 17, MenuStyle.Muted);
+        handler.LinkNotice = MenuStyle.Label(b, "LinkNotice", UILayout.At(Anchors.Top, new Vector2(0f, -592f), new Vector2(520f, 30f)), MainMenuHandler.NoBrowserNotice, 20, MenuStyle.Accent, bold: true);
+        handler.LinkNotice.GameObject.SetActive(false);
         return new MenuButtons(play, exit);
     }
 
