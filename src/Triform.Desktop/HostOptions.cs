@@ -1,27 +1,11 @@
 using System.Globalization;
+using System.Text;
 
 namespace Triform.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 internal sealed record HostOptions
 {
-    public const string Usage = """
-        Usage: Triform [options]
-          --scene NAME        start in the named scene
-          --frames N          quit after N frames
-          --screenshot PATH   save a PNG of the last frame (needs --frames)
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
-          --fullscreen        start in full screen
-          --seed N            seed of the game's random numbers
-          --step SECONDS      advance the game by exactly SECONDS each frame (repeatable scripted runs)
-          --click X,Y@N       click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)
-          --shot PATH@N       save a PNG of frame N (repeatable)
-          --benchmark         no frame cap; print fps (average, 1% low) and where a frame's time goes
-          --gpu-sync          with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass
-          --help              show this text
-        """;
-
     public string? Scene { get; init; }
 
     public int? Frames { get; init; }
@@ -46,6 +30,7 @@ internal sealed record HostOptions
 
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
+
     /// <summary>Uncapped frames, timed after a warm-up; the run's length is <see cref="Frames"/>.</summary>
     public bool Benchmark { get; init; }
 
@@ -55,6 +40,36 @@ internal sealed record HostOptions
     /// <summary>A benchmark without --frames runs this long.</summary>
     public const int DefaultBenchmarkFrames = 660;
 
+    /// <summary>Every option, in the order the usage and the README list them.</summary>
+    public static IReadOnlyList<HostOption> Table { get; } =
+    [
+        HostOption.Value("--scene", "NAME", "start in the scene NAME instead of the start-up scene", "a scene name",
+            (o, v) => v.Length > 0 ? o with { Scene = v } : null),
+        HostOption.Value("--frames", "N", "quit after N frames", "a positive whole number",
+            (o, v) => PositiveNumber(v) is int n ? o with { Frames = n } : null),
+        HostOption.Value("--screenshot", "PATH", "save a PNG of the last frame to PATH (needs --frames)", "a file path",
+            (o, v) => v.Length > 0 ? o with { ScreenshotPath = v } : null),
+        HostOption.Value("--width", "W", "window width in pixels (default 1280)", "a positive whole number",
+            (o, v) => PositiveNumber(v) is int n ? o with { Width = n } : null),
+        HostOption.Value("--height", "H", "window height in pixels (default 720)", "a positive whole number",
+            (o, v) => PositiveNumber(v) is int n ? o with { Height = n } : null),
+        HostOption.Switch("--fullscreen", "start in full screen", o => o with { Fullscreen = true }),
+        HostOption.Value("--seed", "N", "fix the random seed, so missions come out the same every run", "a whole number",
+            (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { Seed = n } : null),
+        HostOption.Value("--step", "SECONDS", "advance the game by exactly SECONDS every frame, so scripted runs repeat", "seconds between 0 and 1",
+            (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
+        HostOption.Value("--click", "X,Y@N", "click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)", "X,Y@FRAME, such as 640,360@30",
+            (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePoint(where, out var point) ? o with { Clicks = [.. o.Clicks, (point, frame)] } : null),
+        HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
+            (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
+        HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
+        HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
+    ];
+
+    /// <summary>The text --help prints: one line an option, from <see cref="Table"/>.</summary>
+    public static string Usage { get; } = BuildUsage();
+
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -62,84 +77,35 @@ internal sealed record HostOptions
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value()
+            var option = Find(args[i]);
+            if (option is null)
             {
-                if (i + 1 < args.Count) return args[++i];
+                error = $"Unknown option '{args[i]}'.";
                 return null;
             }
-            switch (arg)
+            string value = option.TakesValue && i + 1 < args.Count ? args[++i] : "";
+            var applied = option.Apply(options, value);
+            if (applied is null)
             {
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--benchmark":
-                    options = options with { Benchmark = true };
-                    break;
-                case "--gpu-sync":
-                    options = options with { GpuSync = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--scene":
-                    string? scene = Value();
-                    if (string.IsNullOrEmpty(scene)) { error = "--scene needs a scene name."; return null; }
-                    options = options with { Scene = scene };
-                    break;
-                case "--screenshot":
-                    string? path = Value();
-                    if (string.IsNullOrEmpty(path)) { error = "--screenshot needs a file path."; return null; }
-                    options = options with { ScreenshotPath = path };
-                    break;
-                case "--step":
-                    string? step = Value();
-                    if (!float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || seconds > 1f)
-                    {
-                        error = $"--step needs seconds between 0 and 1, got '{step ?? ""}'.";
-                        return null;
-                    }
-                    options = options with { Step = seconds };
-                    break;
-                case "--click":
-                    string? click = Value();
-                    if (!TrySplitAtFrame(click, out string where, out int clickFrame) || !TryParsePoint(where, out var point))
-                    {
-                        error = $"--click needs X,Y@FRAME, such as 640,360@30, got '{click ?? ""}'.";
-                        return null;
-                    }
-                    options = options with { Clicks = [.. options.Clicks, (point, clickFrame)] };
-                    break;
-                case "--shot":
-                    string? shot = Value();
-                    if (!TrySplitAtFrame(shot, out string shotPath, out int shotFrame) || shotPath.Length == 0)
-                    {
-                        error = $"--shot needs PATH@FRAME, such as menu.png@120, got '{shot ?? ""}'.";
-                        return null;
-                    }
-                    options = options with { Shots = [.. options.Shots, (shotPath, shotFrame)] };
-                    break;
-                case "--frames" or "--width" or "--height" or "--seed":
-                    string? text = Value();
-                    bool allowNegative = arg == "--seed";
-                    if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || (!allowNegative && n <= 0))
-                    {
-                        error = $"{arg} needs a {(allowNegative ? "whole number" : "positive whole number")}, got '{text ?? ""}'.";
-                        return null;
-                    }
-                    options = arg switch
-                    {
-                        "--frames" => options with { Frames = n },
-                        "--width" => options with { Width = n },
-                        "--height" => options with { Height = n },
-                        _ => options with { Seed = n },
-                    };
-                    break;
-                default:
-                    error = $"Unknown option '{arg}'.";
-                    return null;
+                error = $"{option.Name} needs {option.Needs}, got '{value}'.";
+                return null;
             }
+            options = applied;
         }
+        return CheckTogether(options, out error);
+    }
+
+    private static HostOption? Find(string arg)
+    {
+        foreach (var option in Table)
+            if (option.Matches(arg)) return option;
+        return null;
+    }
+
+    /// <summary>The rules between options, once every option is read.</summary>
+    private static HostOptions? CheckTogether(HostOptions options, out string? error)
+    {
+        error = null;
         if (options.Benchmark && options.Frames is null) options = options with { Frames = DefaultBenchmarkFrames };
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
@@ -154,14 +120,27 @@ internal sealed record HostOptions
         return options;
     }
 
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder("Usage: Triform [options]");
+        foreach (var option in Table) text.Append(CultureInfo.InvariantCulture, $"\n  {option.Syntax,-18}  {option.Meaning}");
+        return text.ToString();
+    }
+
+    private static int? PositiveNumber(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+    private static float? StepSeconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0f && seconds <= 1f ? seconds : null;
+
     /// <summary>Splits "TEXT@N" at its last '@'; N must be a positive frame number.</summary>
-    private static bool TrySplitAtFrame(string? text, out string before, out int frame)
+    private static bool TrySplitAtFrame(string text, out string before, out int frame)
     {
         before = "";
         frame = 0;
-        int at = text?.LastIndexOf('@') ?? -1;
+        int at = text.LastIndexOf('@');
         if (at < 0) return false;
-        before = text![..at];
+        before = text[..at];
         return int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
     }
 

@@ -3,6 +3,40 @@ namespace Triform.Desktop.Tests;
 public sealed class HostOptionsTests
 {
     [Fact]
+    public void Every_option_is_read_into_its_setting()
+    {
+        var options = HostOptions.Parse(
+            ["--scene", "MainMenu", "--frames", "90", "--screenshot", "last.png", "--width", "800", "--height", "600", "--fullscreen",
+             "--seed", "-7", "--step", "0.02", "--click", "640,360@30", "--click", "10.5,20@31", "--shot", "a@b.png@12", "-h"], out string? error);
+
+        Assert.True(options is not null, error);
+        Assert.Equal(("MainMenu", 90, "last.png", 800, 600, true, -7, 0.02f, true),
+            (options.Scene, options.Frames, options.ScreenshotPath, options.Width, options.Height, options.Fullscreen, options.Seed, options.Step, options.Help));
+        Assert.Equal([(new Vector2(640, 360), 30), (new Vector2(10.5f, 20), 31)], options.Clicks);
+        Assert.Equal([("a@b.png", 12)], options.Shots);
+    }
+
+    [Theory]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--width -3", "--width")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--step 1.5", "--step")]
+    [InlineData("--step NaN", "--step")]
+    [InlineData("--click 640,360", "--click")]
+    [InlineData("--click 640@3", "--click")]
+    [InlineData("--shot menu.png@0", "--shot")]
+    [InlineData("--shot @5", "--shot")]
+    [InlineData("--screenshot a.png", "--frames")]
+    [InlineData("--gpu-sync", "--benchmark")]
+    [InlineData("--frame 10", "'--frame'")]
+    public void A_mistake_is_refused_naming_the_option(string args, string named)
+    {
+        Assert.Null(HostOptions.Parse(args.Split(' '), out string? error));
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_benchmark_runs_its_default_length_unless_told_otherwise()
     {
         Assert.Equal(HostOptions.DefaultBenchmarkFrames, HostOptions.Parse(["--benchmark"], out _)!.Frames);
@@ -12,9 +46,23 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
-    public void Waiting_for_the_gpu_without_a_benchmark_is_refused()
+    public void The_usage_and_the_readme_list_every_option_as_the_table_does()
     {
-        Assert.Null(HostOptions.Parse(["--gpu-sync"], out string? error));
-        Assert.Contains("--benchmark", error, StringComparison.Ordinal);
+        var expected = HostOptions.Table.Select(o => $"`{o.Syntax}` | {o.Meaning}").ToList();
+
+        Assert.Equal(expected, ReadmeOptionRows());
+        foreach (var option in HostOptions.Table)
+            Assert.Contains($"  {option.Syntax} ", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    /// <summary>The rows of the README's option table, as "`syntax` | meaning".</summary>
+    private static List<string> ReadmeOptionRows()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Triform.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var lines = File.ReadAllLines(Path.Combine(dir.FullName, "README.md"));
+        return lines.SkipWhile(l => l != "| Option | Meaning |").Skip(2).TakeWhile(l => l.StartsWith('|'))
+            .Select(l => l.Trim('|', ' ')).ToList();
     }
 }
