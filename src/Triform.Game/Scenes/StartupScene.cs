@@ -88,10 +88,9 @@ public static class StartupScene
         var box = MenuStyle.BigButton(t, ticked ? "Untick" : "Tick", UILayout.At(Anchors.Bottom, new Vector2(0f, 120f), new Vector2(540f, 64f)),
             (ticked ? "[X]" : "[  ]") + "  I agree to personalised ads", ticked ? MenuStyle.Go : MenuStyle.Off,
             ticked ? controller.On_Untickbutton : controller.On_tickbutton, 24);
+        // Continue without the tick is an answer too: the game goes on with non-personalised ads.
         var agree = MenuStyle.BigButton(t, "Continue", UILayout.At(Anchors.Bottom, new Vector2(0f, 30f), new Vector2(540f, 72f)), "CONTINUE",
-            ticked ? MenuStyle.Neutral : MenuStyle.Off, ticked ? controller.On_consentokbutton : null, 32);
-        // Continue waits for the tick: the first panel's button is only there to show the way.
-        agree.Interactable = ticked;
+            MenuStyle.Neutral, ticked ? controller.On_consentokbutton : controller.On_consentnoadsbutton, 32);
         main = ticked ? agree : box;
         return panel.GameObject;
     }
