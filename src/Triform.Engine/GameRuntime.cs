@@ -104,7 +104,7 @@ public sealed class GameRuntime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         int steps = Clock.BeginFrame(frameSeconds);
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Input.BeginFrame(Clock.UnscaledDeltaTime, timeRuns: Clock.TimeScale > 0f);
         for (int s = 0; s < _systems.Count; s++) _systems[s].EarlyUpdate();
 
         Registry.RunPendingStarts();
@@ -112,6 +112,7 @@ public sealed class GameRuntime : IDisposable
         {
             Clock.AdvanceFixed();
             Clock.InFixedStep = true;
+            Input.BeginFixedStep();
             try
             {
                 Registry.RunFixedUpdate();
@@ -121,6 +122,7 @@ public sealed class GameRuntime : IDisposable
             finally
             {
                 Clock.InFixedStep = false;
+                Input.EndFixedStep();
             }
             Registry.RunPendingStarts();
         }
