@@ -21,7 +21,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new Scheduler(Clock);
         Registry = new ObjectRegistry(this);
         Input = new InputState(options.Input ?? new ScriptedInput());
-        Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
+        Streams = new RandomStreams(options.Seed ?? Environment.TickCount);
         Log = options.Log ?? new MemoryLogSink();
         _current = this;
         Scenes = new SceneCatalog(this);
@@ -44,7 +44,18 @@ public sealed class GameRuntime : IDisposable
 
     public InputState Input { get; }
 
-    public IRandomSource Random { get; set; }
+    /// <summary>The random streams, each split from the seed.</summary>
+    public RandomStreams Streams { get; }
+
+    /// <summary>
+    /// The general random stream. Setting it puts that one source behind every stream, the way a
+    /// test scripts all the draws of a scene.
+    /// </summary>
+    public IRandomSource Random
+    {
+        get => Streams[RandomStream.General];
+        set => Streams.UseEverywhere(value);
+    }
 
     public ILogSink Log { get; set; }
 

@@ -30,7 +30,7 @@ public partial class GameManager
     public void DestroyAI_Dependencies()
     {
         traffic_Count = true;
-        Coins = TrafficTarget(Random.Range(0, 4), Coins);
+        Coins = TrafficTarget(MissionDraw.Range(0, 4), Coins);
         DestroyAI_Dependencies_Function();
         DestroyAllWithTag(Tags.Coins);
         DestroyAllWithTag(Tags.Arrows);
@@ -57,10 +57,10 @@ public partial class GameManager
     public void Enemy_AI_Spawn()
     {
         traffic_Count1 = true;
-        int route = Random.Range(1, 5);
+        int route = MissionDraw.Range(1, 5);
         Power_UpsDisable();
         Coins = 1;
-        int enemy = Random.Range(0, Enemies.Length);
+        int enemy = MissionDraw.Range(0, Enemies.Length);
         AI_Way_Points.SetActive(true);
         var spawn = Enemies_SpawnPoints[route - 1];
         Instantiate(Enemies[enemy], spawn.Position, spawn.Rotation);
@@ -104,14 +104,14 @@ public partial class GameManager
     /// <summary>The robot-hunt starter: robots on route 1's points against the level timer.</summary>
     public void Robots_AI()
     {
-        int row = Random.Range(0, 4);
+        int row = MissionDraw.Range(0, 4);
         Power_UpsDisable();
         Coins = RobotTarget(row, Coins);
         _huntRobots.Clear();
         Robot_Hunt = true;
         for (int k = 0; k < Coins; k++)
         {
-            var point = Points1[Random.Range(0, Points1.Length)].Transform;
+            var point = Points1[MissionDraw.Range(0, Points1.Length)].Transform;
             _huntRobots.Add(Instantiate(Robot_Enemy, point.Position, point.Rotation));
         }
         Traffic_car_Count = 0;
@@ -168,7 +168,7 @@ public partial class GameManager
     {
         for (int j = 0; j < MissionPowerUpSpots; j++)
         {
-            var template = Power_Ups[Random.Range(0, MissionPowerUpTemplates)];
+            var template = Power_Ups[PickUpDraw.Range(0, MissionPowerUpTemplates)];
             Instantiate(template, Powerup_Points[j].Position, Powerup_Points[j].Rotation);
         }
     }

@@ -40,7 +40,7 @@ public partial class GameManager
     {
         Car_Missions = true;
         EndRobotHunt();
-        switch (Random.Range(0, 4))
+        switch (MissionDraw.Range(0, 4))
         {
             case 0: Collect_CheckPoints(); break;
             case 1: Collect_Cions(); break;
@@ -56,7 +56,7 @@ public partial class GameManager
     {
         Robot_Missions = true;
         EndRobotHunt();
-        switch (Random.Range(0, 3))
+        switch (MissionDraw.Range(0, 3))
         {
             case 0: Collect_CheckPoints(); break;
             case 1: Collect_Cions(); break;

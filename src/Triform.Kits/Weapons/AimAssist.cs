@@ -50,8 +50,8 @@ public static class AimAssist
         var dir = Vectors.NormalizedOrZero(direction);
         if (spreadDegrees <= 0f || dir == Vector3.Zero) return dir;
         // Uniform over the disc of the cone's base, so shots gather toward the middle the way a real spread does.
-        float radius = MathF.Tan(spreadDegrees * Mathf.Deg2Rad) * MathF.Sqrt(Random.Range(0f, 1f));
-        float angle = Random.Range(0f, MathF.PI * 2f);
+        float radius = MathF.Tan(spreadDegrees * Mathf.Deg2Rad) * MathF.Sqrt(Random.In(RandomStream.Effects).Range(0f, 1f));
+        float angle = Random.In(RandomStream.Effects).Range(0f, MathF.PI * 2f);
         var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, dir));
         var up = Vector3.Cross(dir, side);
         return Vector3.Normalize(dir + (side * MathF.Cos(angle) + up * MathF.Sin(angle)) * radius);
