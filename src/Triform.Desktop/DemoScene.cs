@@ -8,23 +8,18 @@ internal static class DemoScene
 {
     public const string Name = "Demo";
 
+    private static readonly SceneLighting Lighting = new(
+        Sky: new(0.52f, 0.72f, 0.94f), Fog: new(0.78f, 0.85f, 0.92f), FogStart: 25f, FogEnd: 140f,
+        Ambient: new(0.42f, 0.45f, 0.52f), Sun: Color.White, SunIntensity: 0.85f, SunAngles: new(50f, -35f, 0f));
+
     public static void Build(Scene scene)
     {
-        RenderSettings.SkyColor = new Color(0.52f, 0.72f, 0.94f);
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = new Color(0.78f, 0.85f, 0.92f);
-        RenderSettings.FogStart = 25f;
-        RenderSettings.FogEnd = 140f;
-        RenderSettings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        Lighting.Apply();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 5f, -13f);
         camera.Transform.LookAt(new Vector3(0f, 1.2f, 4f));
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.85f;
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
 
         Shape("Ground", PrimitiveKind.Plane, new Vector3(0f, 0f, 60f), new Vector3(300f, 1f, 300f), new Color(0.36f, 0.52f, 0.32f));
         Shape("Road", PrimitiveKind.Box, new Vector3(0f, 0.01f, 60f), new Vector3(6f, 0.02f, 300f), new Color(0.25f, 0.25f, 0.28f));
@@ -55,16 +50,8 @@ internal static class DemoScene
         new GameObject("GUI notes").AddComponent<GuiNotes>();
     }
 
-    private static MeshRenderer Shape(string name, PrimitiveKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Primitive = kind;
-        renderer.Size = size;
-        renderer.Color = color;
-        return renderer;
-    }
+    private static MeshRenderer Shape(string name, PrimitiveKind kind, Vector3 position, Vector3 size, Color color) =>
+        ShapeKit.Shape(null, name, kind, position, size, color).GetComponent<MeshRenderer>()!;
 
     private static void BuildCanvas()
     {

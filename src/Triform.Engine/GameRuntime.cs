@@ -118,7 +118,7 @@ public sealed class GameRuntime : IDisposable
         Input.BeginFrame(Clock.UnscaledDeltaTime, timeRuns: Clock.TimeScale > 0f);
         for (int s = 0; s < _systems.Count; s++) _systems[s].EarlyUpdate();
 
-        Registry.RunPendingStarts();
+        Registry.Callbacks.RunPendingStarts();
         for (int i = 0; i < steps; i++)
         {
             Clock.AdvanceFixed();
@@ -126,7 +126,7 @@ public sealed class GameRuntime : IDisposable
             Input.BeginFixedStep();
             try
             {
-                Registry.RunFixedUpdate();
+                Registry.Callbacks.RunFixedUpdate();
                 for (int s = 0; s < _systems.Count; s++) _systems[s].FixedStep(Clock.FixedDeltaTime);
                 Scheduler.RunAfterFixedStep();
             }
@@ -135,19 +135,19 @@ public sealed class GameRuntime : IDisposable
                 Clock.InFixedStep = false;
                 Input.EndFixedStep();
             }
-            Registry.RunPendingStarts();
+            Registry.Callbacks.RunPendingStarts();
         }
 
-        Registry.RunUpdate();
+        Registry.Callbacks.RunUpdate();
         Scheduler.RunDueInvokes();
         Scheduler.RunRoutines();
         for (int s = 0; s < _systems.Count; s++) _systems[s].AfterUpdate(Clock.DeltaTime);
-        Registry.RunLateUpdate();
+        Registry.Callbacks.RunLateUpdate();
         BeforeGui?.Invoke();
-        Registry.RunGui();
+        Registry.Callbacks.RunGui();
 
         Scheduler.RunEndOfFrame();
-        Registry.FlushDestroyed();
+        Registry.Destruction.Flush();
         Scenes.RunPendingLoad();
     }
 
@@ -168,7 +168,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (_disposed) return;
         _current = this;
-        Registry.Clear();
+        Registry.Destruction.Clear();
         Settings.Save();
         foreach (var s in _systems)
             if (s is IDisposable d) d.Dispose();

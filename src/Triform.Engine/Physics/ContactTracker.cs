@@ -99,11 +99,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
             _ => Collide(e, static (c, hit) => c.OnCollisionExit(hit)),
         };
         var own = e.Self.GameObject;
-        ObjectRegistry.SendContact(own, call);
+        ComponentCalls.SendContact(own, call);
         // A rigid body's object hears about the contacts of its children's colliders too.
         var bodyObject = e.Self.Body?.Rigidbody?.GameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own) && e.Self.InWorld)
-            ObjectRegistry.SendContact(bodyObject, call);
+            ComponentCalls.SendContact(bodyObject, call);
     }
 
     private static Action<Component> Collide(ContactEvent e, Action<Component, Collision> call)

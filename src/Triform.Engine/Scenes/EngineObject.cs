@@ -41,7 +41,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay)
     {
         if (target is null || target.IsDestroyed) return;
-        GameRuntime.Current.Registry.Destroy(target, delay);
+        GameRuntime.Current.Registry.Destruction.Destroy(target, delay);
     }
 
     /// <summary>Copies an object tree with its components and field values.</summary>

@@ -42,7 +42,7 @@ public sealed class GameObject : EngineObject
         set
         {
             if (_name == value) return;
-            Runtime.Registry.Rename(this, _name, value);
+            Runtime.Registry.Index.Rename(this, _name, value);
             _name = value;
         }
     }
@@ -55,7 +55,7 @@ public sealed class GameObject : EngineObject
         {
             value ??= Untagged;
             if (_tag == value) return;
-            Runtime.Registry.Retag(this, _tag, value);
+            Runtime.Registry.Index.Retag(this, _tag, value);
             _tag = value;
         }
     }
@@ -191,17 +191,17 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name, or null.</summary>
-    public static GameObject? Find(string name) => GameRuntime.Current.Registry.FindByName(name);
+    public static GameObject? Find(string name) => GameRuntime.Current.Registry.Index.FindByName(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Registry.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Registry.Index.FindWithTag(tag);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
     /// <summary>Every active object with this tag.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Current.Registry.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Current.Registry.Index.FindAllWithTag(tag);
 
     /// <summary>How many active objects carry this tag.</summary>
-    public static int CountWithTag(string tag) => GameRuntime.Current.Registry.CountWithTag(tag);
+    public static int CountWithTag(string tag) => GameRuntime.Current.Registry.Index.CountWithTag(tag);
 }

@@ -78,7 +78,7 @@ public sealed class SceneCatalog
     {
         if (entry is null) return;
         ActiveScene.IsLoaded = false;
-        _runtime.Registry.UnloadScene();
+        _runtime.Registry.Destruction.UnloadScene();
         for (int i = 0; i < _runtime.Systems.Count; i++) _runtime.Systems[i].SceneUnloaded();
         var scene = new Scene(entry.Name, entry.BuildIndex);
         ActiveScene = scene;

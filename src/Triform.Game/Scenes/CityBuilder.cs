@@ -9,25 +9,25 @@ public static class CityBuilder
     public static GameObject Build(CityLayout city)
     {
         var root = new GameObject("City");
-        var surfaces = Group(root, "Surfaces");
-        var markings = Group(root, "Markings");
+        var surfaces = ShapeKit.Group(root, "Surfaces");
+        var markings = ShapeKit.Group(root, "Markings");
         foreach (var slab in city.Slabs)
         {
             bool solid = slab.Kind is SlabKind.Ground or SlabKind.Road or SlabKind.Sidewalk or SlabKind.Lot or SlabKind.Wall;
             Shape(slab.Kind == SlabKind.Marking ? markings : surfaces, slab.Kind.ToString(), PrimitiveKind.Box, slab.Center, slab.Size, ToColor(slab.Color), solid);
         }
 
-        var buildings = Group(root, "Buildings");
+        var buildings = ShapeKit.Group(root, "Buildings");
         foreach (var building in city.Buildings) AddBuilding(buildings, building);
 
-        var hills = Group(root, "Hills");
+        var hills = ShapeKit.Group(root, "Hills");
         foreach (var hill in city.Hills)
             Shape(hills, "Hill", PrimitiveKind.Cone, hill.Base + new Vector3(0f, hill.Size.Y / 2f, 0f), hill.Size, ToColor(hill.Wall), solid: false);
 
-        var trees = Group(root, "Trees");
+        var trees = ShapeKit.Group(root, "Trees");
         foreach (var tree in city.Trees) AddTree(trees, tree);
 
-        var lights = Group(root, "StreetLights");
+        var lights = ShapeKit.Group(root, "StreetLights");
         foreach (var light in city.StreetLights) AddStreetLight(lights, light);
         return root;
     }
@@ -42,10 +42,8 @@ public static class CityBuilder
     {
         var wall = ToColor(b.Wall);
         var glass = ToColor(b.Glass);
-        var go = new GameObject("Building");
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.Position = b.Center;
-        go.AddComponent<BoxCollider>().Size = b.Size;
+        var go = ShapeKit.Group(parent, "Building", b.Center);
+        ShapeKit.Box(go, b.Size);
 
         float bottom = -b.Size.Y / 2f;
         float floor = b.Size.Y / b.Floors;
@@ -91,39 +89,12 @@ public static class CityBuilder
         var pole = Shape(parent, "StreetLight", PrimitiveKind.Box, light.Position + new Vector3(0f, light.Height / 2f, 0f), new Vector3(0.25f, light.Height, 0.25f), new Color(0.25f, 0.26f, 0.28f), solid: true);
         pole.Transform.Rotation = Rotations.Euler(0f, light.Yaw, 0f);
         // the arm ends in the lamp: one glowing box reaching out over the road
-        var lamp = Detail(pole, "Lamp", new Vector3(0f, light.Height / 2f - 0.2f, -1.1f), new Vector3(0.35f, 0.22f, 2.2f), new Color(1f, 0.93f, 0.7f));
-        lamp.GetComponent<MeshRenderer>()!.Emissive = true;
+        Detail(pole, "Lamp", new Vector3(0f, light.Height / 2f - 0.2f, -1.1f), new Vector3(0.35f, 0.22f, 2.2f), new Color(1f, 0.93f, 0.7f), glow: true);
     }
 
-    private static GameObject Group(GameObject root, string name)
-    {
-        var group = new GameObject(name);
-        group.Transform.SetParent(root.Transform, false);
-        return group;
-    }
+    private static GameObject Shape(GameObject parent, string name, PrimitiveKind kind, Vector3 center, Vector3 size, Color color, bool solid) =>
+        solid ? ShapeKit.Solid(parent, name, kind, center, size, color) : ShapeKit.Shape(parent, name, kind, center, size, color);
 
-    private static GameObject Shape(GameObject parent, string name, PrimitiveKind kind, Vector3 center, Vector3 size, Color color, bool solid)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.Position = center;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Primitive = kind;
-        renderer.Size = size;
-        renderer.Color = color;
-        if (solid) go.AddComponent<BoxCollider>().Size = size;
-        return go;
-    }
-
-    private static GameObject Detail(GameObject parent, string name, Vector3 local, Vector3 size, Color color, PrimitiveKind kind = PrimitiveKind.Box)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = local;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Primitive = kind;
-        renderer.Size = size;
-        renderer.Color = color;
-        return go;
-    }
+    private static GameObject Detail(GameObject parent, string name, Vector3 local, Vector3 size, Color color, bool glow = false) =>
+        ShapeKit.Shape(parent, name, PrimitiveKind.Box, local, size, color, glow);
 }

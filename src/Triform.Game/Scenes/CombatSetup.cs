@@ -18,10 +18,10 @@ public static class CombatSetup
     /// <summary>Guard posts: the two parks and the sidewalk ahead of the hero's start.</summary>
     public static IReadOnlyList<Vector3> GuardPosts { get; } = BuildPosts();
 
-    public static void Arm(SceneTemplates templates, HeroBuilder.Hero hero)
+    public static void Arm(SceneTemplates templates, HeroForms hero)
     {
         var smoke = TemplateFactory.Effect(templates.Root, "DamageSmoke", new Color(0.22f, 0.22f, 0.24f), new Color(0.45f, 0.42f, 0.4f), 8, 2.5f, 0.6f, 1.6f);
-        foreach (var form in new[] { hero.Car, hero.Robot, hero.Panther })
+        foreach (var form in hero.Forms)
         {
             form.AddComponent<PlayerCollision>().Destroy_particle = templates.Explosion;
             HitFeedback(form, smoke);

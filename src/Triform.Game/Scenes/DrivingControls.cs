@@ -13,12 +13,12 @@ public static class DrivingControls
         var set = UIFactory.CreateRect(canvas, "CarControls", UILayout.Fill);
         var controls = set.GameObject.AddComponent<CarControls>();
         controls.Car = car;
-        var grey = new Color(1f, 1f, 1f, 0.22f);
-        controls.SteerLeftButton = Pad(set.Transform, "SteerLeft", "<", new Vector2(30f, 30f), 120f, grey);
-        controls.SteerRightButton = Pad(set.Transform, "SteerRight", ">", new Vector2(170f, 30f), 120f, grey);
-        controls.BrakeButton = Pad(set.Transform, "Brake", "BRAKE", new Vector2(330f, 30f), 110f, new Color(0.9f, 0.3f, 0.25f, 0.35f));
-        controls.AccelerateButton = Pad(set.Transform, "Accelerate", "GAS", new Vector2(460f, 30f), 120f, new Color(0.3f, 0.9f, 0.4f, 0.35f));
-        controls.NitroButton = Pad(set.Transform, "Nitro", "NITRO", new Vector2(470f, 170f), 100f, new Color(0.65f, 0.4f, 1f, 0.4f));
+        var colors = Theme.Default.Colors;
+        controls.SteerLeftButton = Pad(set.Transform, "SteerLeft", "<", new Vector2(30f, 30f), 120f, colors.Pad);
+        controls.SteerRightButton = Pad(set.Transform, "SteerRight", ">", new Vector2(170f, 30f), 120f, colors.Pad);
+        controls.BrakeButton = Pad(set.Transform, "Brake", "BRAKE", new Vector2(330f, 30f), 110f, colors.Brake);
+        controls.AccelerateButton = Pad(set.Transform, "Accelerate", "GAS", new Vector2(460f, 30f), 120f, colors.Gas);
+        controls.NitroButton = Pad(set.Transform, "Nitro", "NITRO", new Vector2(470f, 170f), 100f, colors.NitroPad);
         return set.GameObject;
     }
 
@@ -26,8 +26,9 @@ public static class DrivingControls
     {
         var image = UIFactory.CreateImage(parent, name, UILayout.At(Anchors.BottomLeft, position, new Vector2(size, size)), HudSprites.Disc, color);
         var button = image.GameObject.AddComponent<Button>();
-        var text = UIFactory.CreateText(image.Transform, "Label", UILayout.Fill, label, label.Length == 1 ? 56 : 22, TextAnchor.MiddleCenter, Color.White);
-        text.Bold = true;
+        var theme = Theme.Default;
+        // the arrows are drawn as big as the pad allows; words fit at the small size
+        Widgets.Label(image.Transform, "Label", UILayout.Fill, label, label.Length == 1 ? theme.Fonts.Hero : theme.Fonts.Small, theme.Colors.Ink, bold: true);
         return button;
     }
 }

@@ -11,17 +11,16 @@ public static class GameplayAds
     /// <summary>The banner put back when a panel closes: the bottom strip, clear of the top of the HUD.</summary>
     public const int PlayBanner = 3;
 
-    public static void Attach(GameManager manager)
+    public static void Attach(PanelSet panels)
     {
         MenuScene.AddAdFacade();
-        AddPanelAds(manager.Pause_Pannel, PauseAds);
-        AddPanelAds(manager.success_store, CompletedAds);
-        AddPanelAds(manager.fail_store, FailedAds);
+        AddPanelAds(panels.Pause.Panel, PauseAds);
+        AddPanelAds(panels.Completion.Panel, CompletedAds);
+        AddPanelAds(panels.Failure.Panel, FailedAds);
     }
 
-    private static void AddPanelAds(GameObject? panel, int placement)
+    private static void AddPanelAds(GameObject panel, int placement)
     {
-        if (panel == null) return;
         var ads = panel.AddComponent<PanelAds>();
         ads.PanelAdsIndex = placement;
         ads.SmartBannerIndex = PlayBanner;

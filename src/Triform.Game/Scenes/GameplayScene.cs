@@ -1,30 +1,20 @@
 using Triform.Kits.Minimap;
-using Triform.Kits.Traffic;
 using Triform.Kits.Weapons;
 
 namespace Triform.Game;
 
 /// <summary>
 /// Builds "Final_GamePlay": the city with its sky and sun, the mission places, the templates, the
-/// hero's three forms with their controls and cameras, the traffic root, the minimap, the HUD and
-/// its panels, and the level manager with every table filled.
+/// guns, the traffic, the HUD, the hero's three forms with their controls and cameras, the minimap,
+/// the panels and the ads. Each builder returns a record of what it made; <see cref="Fill"/> then
+/// wires the level manager from those records, the way a scene file would.
 /// </summary>
 public static class GameplayScene
 {
-    public static readonly Color Sky = new(0.55f, 0.74f, 0.93f);
-    public static readonly Color Haze = new(0.74f, 0.82f, 0.9f);
-
-    /// <summary>How many traffic cars drive the streets.</summary>
-    public const int TrafficDensity = 45;
-
-    /// <summary>
-    /// Cars farther than this from the hero are moved, unseen, to streets nearer it, so the traffic
-    /// stays where the hero drives instead of spreading over the whole city.
-    /// </summary>
-    public const float TrafficRecycleDistance = 220f;
-
-    /// <summary>No traffic car appears in the camera's view nearer than this: the fog hides the farther ones.</summary>
-    public const float TrafficViewDistance = 330f;
+    /// <summary>A clear day: blue sky, a pale haze that hides the far streets, a high sun.</summary>
+    public static readonly SceneLighting Daylight = new(
+        Sky: new(0.55f, 0.74f, 0.93f), Fog: new(0.74f, 0.82f, 0.9f), FogStart: 90f, FogEnd: 420f,
+        Ambient: new(0.46f, 0.48f, 0.55f), Sun: new(1f, 0.96f, 0.88f), SunIntensity: 0.9f, SunAngles: new(52f, -38f, 0f));
 
     /// <summary>The city every build uses; its content never changes, so it is made once.</summary>
     public static CityLayout City => LazyCity.Value;
@@ -34,119 +24,77 @@ public static class GameplayScene
     private static readonly Lazy<CityLayout> LazyCity = new(() => new CityLayout());
     private static readonly Lazy<CityRoutes> LazyRoutes = new(() => new CityRoutes());
 
+    /// <summary>Everything the builders of the level made, for the wiring step.</summary>
+    public sealed record Parts(
+        GameManager Manager,
+        UI_Manager Ui,
+        Places Places,
+        SceneTemplates Templates,
+        WeaponSet Weapons,
+        TrafficParts Traffic,
+        HudParts Hud,
+        HeroForms Hero,
+        Minimap Minimap,
+        PanelSet Panels,
+        timeController Timer);
+
     public static void Build(Scene scene)
     {
-        var runtime = GameRuntime.Current;
-        GameServices.Ensure(runtime);
-        BuildEnvironment();
+        GameServices.Ensure(GameRuntime.Current);
+        Daylight.Apply();
         CityBuilder.Build(City);
 
         var places = PlacesBuilder.Build(Routes);
         PlacesBuilder.BuildSpeedGates(Routes);
         var templates = new SceneTemplates();
-        var weapons = BuildWeapons();
-        var traffic = new GameObject("I_T_S");
-        ShapeKit.Group(traffic, TrafficSystem.ContainerName);
-        var system = traffic.AddComponent<TrafficSystem>();
-        system.CarTemplate = templates.TrafficCar;
-        system.Roads = RoadGraph.BuildGrid(new GridRoadLayout
-        {
-            Blocks = CityGrid.Blocks,
-            BlockSize = CityGrid.Pitch,
-            RoadWidth = CityGrid.RoadWidth,
-            LanesPerDirection = 2,
-            Center = new Vector3(0f, CityGrid.RoadTop, 0f),
-        });
-        system.Density = TrafficDensity;
-        system.RecycleDistance = TrafficRecycleDistance;
-        system.ViewDistance = TrafficViewDistance;
-
+        var weapons = WeaponBuilder.Build();
+        var traffic = TrafficBuilder.Build(templates.TrafficCar);
+        // the manager is made here, in the scene's order, and filled once everything it points at exists
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UI_Manager>();
-        var (canvas, timerDisplay) = HudBuilder.Build(manager);
-        var hero = HeroBuilder.Build(Routes.HeroStart, canvas.Transform);
-        var minimap = Minimap.Create(canvas.Transform, size: 210f);
-        Crosshair.Create(canvas.Transform);
-        // The cross-promotion icon sits under the health bar, clear of the HUD's top row.
-        var promoSlot = UIFactory.CreateRect(canvas.Transform, "CrossPromoSlot", UILayout.At(Anchors.TopLeft, new Vector2(0f, -64f), new Vector2(140f, 140f)));
-        MiniADdIcon_script.Create(promoSlot.Transform, 96f);
-        foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
-            minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
-        Fill(manager, places, templates, weapons, hero, traffic, minimap);
+        var hud = HudBuilder.Build();
+        var hero = HeroBuilder.Build(Routes.HeroStart, hud.Canvas.Transform);
+        var minimap = BuildMap(hud.Canvas.Transform);
         CombatSetup.Arm(templates, hero);
-        HudBuilder.BuildPanels(canvas, manager, ui);
-        GameplayAds.Attach(manager);
+        var panels = PanelBuilder.Build();
+        GameplayAds.Attach(panels);
         var timer = new GameObject("timeController").AddComponent<timeController>();
-        timer.timerUI = timerDisplay.Container;
-        timer.textTime = timerDisplay.Label;
-        manager.Mission_Statement = manager.Mission_StatementPannel;
-
-        var shortcuts = managerObject.AddComponent<LevelShortcuts>();
-        shortcuts.Manager = manager;
-        shortcuts.Panels = [manager.Instruction_Pannel, manager.Mission_StatementPannel, manager.success_store, manager.fail_store, manager.Pause_Pannel];
-        shortcuts.MainButtons = shortcuts.Panels.Select(p => p.GetComponentInChildren<Button>(includeInactive: true)!).ToArray();
+        Fill(new Parts(manager, ui, places, templates, weapons, traffic, hud, hero, minimap, panels, timer));
 
         new GameObject("Messaging").AddComponent<MessagingInitial>();
     }
 
-    private static void BuildEnvironment()
+    /// <summary>The minimap with the city's roads, the crosshair, and the cross-promotion icon under the health bar, clear of the HUD's top row.</summary>
+    private static Minimap BuildMap(Transform canvas)
     {
-        RenderSettings.SkyColor = Sky;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Haze;
-        RenderSettings.FogStart = 90f;
-        RenderSettings.FogEnd = 420f;
-        RenderSettings.AmbientColor = new Color(0.46f, 0.48f, 0.55f);
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.9f;
-        sun.Transform.EulerAngles = new Vector3(52f, -38f, 0f);
+        var minimap = Minimap.Create(canvas, size: 210f);
+        foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
+            minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
+        Crosshair.Create(canvas);
+        var promoSlot = UIFactory.CreateRect(canvas, "CrossPromoSlot", UILayout.At(Anchors.TopLeft, new Vector2(0f, -64f), new Vector2(140f, 140f)));
+        MiniADdIcon_script.Create(promoSlot.Transform, 96f);
+        return minimap;
     }
 
-    /// <summary>The guns the gun pick-up mounts, kept in the scene and switched off: a quick blaster, a heavy cannon, a scatter gun.</summary>
-    private static GameObject[] BuildWeapons()
+    /// <summary>
+    /// The wiring step: the level manager, the mission statement's manager and the timer get their
+    /// references from the builders' records, and every button of the HUD and the panels its
+    /// operation. Nothing here builds what a player sees.
+    /// </summary>
+    public static void Fill(Parts parts)
     {
-        var root = new GameObject("Weapons");
-        return
-        [
-            Gun(root, "Blaster", new Color(0.2f, 0.6f, 1f), 1f, fireRate: 0.18f, damage: 12, rounds: 1, spread: 1f),
-            Gun(root, "Cannon", new Color(1f, 0.35f, 0.15f), 1.4f, fireRate: 0.7f, damage: 40, rounds: 1, spread: 0.5f),
-            // 2.5 degrees keeps most of a burst on a robot 20 m away; at 6 four rounds in five flew past
-            Gun(root, "ScatterGun", new Color(0.4f, 0.9f, 0.4f), 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 2.5f),
-        ];
-    }
+        var (m, ui, places, templates, weapons, traffic, hud, hero, minimap, panels, timer) = parts;
 
-    private static GameObject Gun(GameObject root, string name, Color color, float scale, float fireRate, int damage, int rounds, float spread)
-    {
-        var gun = ShapeKit.Group(root, name);
-        TemplateFactory.GunLook(gun, color);
-        gun.Transform.LocalScale = new Vector3(scale, scale, scale);
-        var muzzle = ShapeKit.Group(gun, "Muzzle", new Vector3(0f, 0.15f, 1f));
-        // the game's launcher: an empty magazine locks the fire button and asks for bullets
-        var launcher = gun.AddComponent<GunLauncher>();
-        HeroGear.ArmGun(gun);
-        launcher.Muzzles = [muzzle.Transform];
-        launcher.FireRate = fireRate;
-        launcher.Damage = damage;
-        launcher.RoundsPerMuzzle = rounds;
-        launcher.Spread = spread;
-        gun.SetActive(false);
-        return gun;
-    }
-
-    private static void Fill(GameManager m, PlacesBuilder.Places places, SceneTemplates templates, GameObject[] weapons, HeroBuilder.Hero hero, GameObject traffic, Minimap minimap)
-    {
-        m.Players = [hero.Car, hero.Robot, hero.Panther];
+        m.Players = hero.Forms;
         m.Player_Controls = hero.Controls;
         m.Camera = hero.Cameras;
         m.ActivePlayer = hero.Car;
         m.Gun_Spawn_Point = hero.GunMounts;
         m.Nav_Arrow_points = hero.NavAnchors;
 
-        m.I_T_S = traffic;
-        m.car111 = traffic.Transform.Find("TrafficCarsContainer")!.GameObject;
+        m.I_T_S = traffic.Root;
+        m.car111 = traffic.Cars;
         m.AI_Way_Points = places.WayPoints;
         m.Way_Point1 = places.WayPointContainer;
 
@@ -168,7 +116,70 @@ public static class GameplayScene
         m.Robot_Enemy = templates.RobotEnemy;
         m.Power_Ups = templates.PowerUps;
         m.PowerUps_Particles = templates.Effects;
-        m.Weapons = weapons;
+        m.Weapons = weapons.All;
         m.Minimap = minimap;
+
+        FillHud(m, hud);
+        FillPanels(m, ui, panels);
+        timer.timerUI = hud.Timer;
+        timer.textTime = hud.TimerText;
+
+        var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
+        shortcuts.Manager = m;
+        shortcuts.Panels = panels.Stack.Select(p => p.Panel).ToArray();
+        shortcuts.MainButtons = panels.Stack.Select(p => p.Main).ToArray();
+    }
+
+    private static void FillHud(GameManager m, HudParts hud)
+    {
+        m.Health_Bar = hud.Health;
+        m.Health_Bar_Text = hud.HealthText;
+        m.Coins_Collect = hud.Coins;
+        m.Coins_To_Collect = hud.CoinTarget;
+        m.Check_Point_Total = hud.Checkpoints;
+        m.Ai_car_Score = hud.EnemyScore;
+        m.Traffic_car_Score = hud.TrafficScore;
+        m.Speed_image = hud.Speed;
+        m.Rpm_Image = hud.Rpm;
+        m.nitro_Image = hud.Nitro;
+        m.Pop_Up_Text = hud.PopUp;
+        m.Buttons = [hud.Fire, hud.CarMission, hud.RobotMission];
+        m.Robot_Hunt_Button = hud.RobotHunt;
+        hud.CarMission.OnClick.AddListener(m.Mission_Selection);
+        hud.RobotMission.OnClick.AddListener(m.Mission_Selection1);
+        hud.RobotHunt.OnClick.AddListener(m.Mission_Selection_Hunt);
+        hud.Pause.OnClick.AddListener(m.GamePause);
+    }
+
+    private static void FillPanels(GameManager m, UI_Manager ui, PanelSet panels)
+    {
+        m.Score_Board = panels.Scores.Card;
+        m.Coins_Score = panels.Scores.Coins;
+        m.CheckPoints_Score = panels.Scores.Checkpoints;
+        m.Destroy_AI_Score = panels.Scores.TrafficCars;
+        m.Destroy_ChaseCar_Score = panels.Scores.ChaseCars;
+
+        m.Mission_StatementPannel = panels.MissionStatement;
+        m.Mission_Statement = panels.MissionStatement;
+        m.Mission_Description = panels.MissionDescription;
+        ui.Mission_Start_Button = panels.MissionStart;
+        ui.Mission_Statement = panels.MissionDescription;
+        panels.MissionStart.OnClick.AddListener(m.Mission_Start);
+
+        m.Pause_Pannel = panels.Pause.Panel;
+        panels.Pause.Main.OnClick.AddListener(m.Resume);
+        // one panel in both roles: Completed shows it as success_store, Next hides it as Complete_Pannel
+        m.success_store = panels.Completion.Panel;
+        m.Complete_Pannel = panels.Completion.Panel;
+        panels.Completion.Main.OnClick.AddListener(m.Next);
+        m.fail_store = panels.Failure.Panel;
+        foreach (var panel in new[] { panels.Pause, panels.Completion, panels.Failure })
+        {
+            panel.Restart.OnClick.AddListener(m.Restart);
+            panel.MainMenu.OnClick.AddListener(m.MainMenu);
+        }
+
+        m.Instruction_Pannel = panels.Instructions;
+        panels.InstructionsOk.OnClick.AddListener(m.Instructio_Button);
     }
 }

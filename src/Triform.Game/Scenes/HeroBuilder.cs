@@ -12,16 +12,7 @@ public static class HeroBuilder
     /// <summary>Hit points each form starts with.</summary>
     public const float StartHP = 100f;
 
-    public sealed record Hero(
-        GameObject Car,
-        GameObject Robot,
-        GameObject Panther,
-        GameObject[] Controls,
-        GameObject[] Cameras,
-        GameObject[] GunMounts,
-        GameObject[] NavAnchors);
-
-    public static Hero Build(Pose start, Transform canvas)
+    public static HeroForms Build(Pose start, Transform canvas)
     {
         var car = BuildCar(start);
         var robot = BuildRobot(start);
@@ -69,7 +60,7 @@ public static class HeroBuilder
         DirectionPointer(car, 4.1f);
         DirectionPointer(robot, 4.2f);
         DirectionPointer(panther, 3.5f);
-        return new Hero(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
+        return new HeroForms(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
     }
 
     /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the enemy or checkpoint to go for.</summary>
@@ -85,9 +76,7 @@ public static class HeroBuilder
     private static GameObject BuildCar(Pose start)
     {
         var car = Form("Car", start);
-        VehicleShapes.Car(car, new Color(0.1f, 0.45f, 0.95f), new Color(0.08f, 0.3f, 0.7f));
-        // stripes over the bonnet make the hero's car easy to tell from the traffic
-        ShapeKit.Shape(car, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.96f, 0.9f), new Vector3(0.5f, 0.02f, 2.5f), Color.White);
+        VehicleShapes.HeroCar(car);
         // the body collider is also the pick-up volume: a second trigger would report every pick-up twice
         CarRig.AddTo(car);
         HeroGear.AddSpeedGates(car);
@@ -98,7 +87,7 @@ public static class HeroBuilder
     private static GameObject BuildRobot(Pose start)
     {
         var robot = Form("Robot", start);
-        FigureShapes.Humanoid(robot, new Color(0.75f, 0.78f, 0.82f), new Color(0.15f, 0.35f, 0.8f), new Color(0.3f, 0.9f, 1f));
+        FigureShapes.Humanoid(robot, FigureShapes.HeroRobotColors);
         Walker(robot, radius: 0.5f, height: 2.2f);
         robot.SetActive(false);
         return robot;
@@ -107,7 +96,7 @@ public static class HeroBuilder
     private static GameObject BuildPanther(Pose start)
     {
         var panther = Form("Panther", start);
-        FigureShapes.Panther(panther, new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.85f, 0.1f));
+        FigureShapes.Panther(panther, FigureShapes.HeroPantherColors);
         Walker(panther, radius: 0.6f, height: 1.4f);
         panther.SetActive(false);
         return panther;
@@ -135,4 +124,21 @@ public static class HeroBuilder
         animator.DefaultState = "idle";
         animator.SetFloat("Speed", 0f);
     }
+}
+
+/// <summary>
+/// What the hero builder made: the three forms, their control sets ([0] the Car's, [1] walking,
+/// [2] looking), cameras ([0] the Car's chase camera, [1] the follow rig), gun mounts in the
+/// weapons' order (Car, Panther, Robot) and the anchors of the navigation arrow (Car, Robot, Panther).
+/// </summary>
+public sealed record HeroForms(
+    GameObject Car,
+    GameObject Robot,
+    GameObject Panther,
+    GameObject[] Controls,
+    GameObject[] Cameras,
+    GameObject[] GunMounts,
+    GameObject[] NavAnchors)
+{
+    public GameObject[] Forms => [Car, Robot, Panther];
 }

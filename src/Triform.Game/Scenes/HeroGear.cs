@@ -27,9 +27,9 @@ public static class HeroGear
     {
         var canvas = UIFactory.CreateCanvas("HealthBar", sortOrder: -1);
         canvas.Transform.SetParent(enemy.Transform, false);
-        var back = UIFactory.CreatePanel(canvas.Transform, "Back", UILayout.At(Anchors.BottomLeft, Vector2.Zero, EnemyBarPlacer.Size), new Color(0.05f, 0.05f, 0.07f, 0.75f));
+        var back = UIFactory.CreatePanel(canvas.Transform, "Back", UILayout.At(Anchors.BottomLeft, Vector2.Zero, EnemyBarPlacer.Size), Theme.Default.Colors.EnemyBarBack);
         back.RaycastTarget = false;
-        var fill = UIFactory.CreatePanel(back.Transform, "Fill", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 2f), new Color(0.95f, 0.2f, 0.15f));
+        var fill = UIFactory.CreatePanel(back.Transform, "Fill", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 2f), Theme.Default.Colors.EnemyBarFill);
         fill.RaycastTarget = false;
         fill.FillMethod = ImageFillMethod.Horizontal;
         var placer = canvas.GameObject.AddComponent<EnemyBarPlacer>();

@@ -1,21 +1,23 @@
 namespace Triform.Game;
 
 /// <summary>
-/// The HUD's images, drawn in code once per process: a soft disc for round buttons, a ring for the
+/// The HUD's images, painted once per process: a soft disc for round buttons, a ring for the
 /// dials and a few white icons that the widgets tint.
 /// </summary>
 public static class HudSprites
 {
     private const int Size = 128;
 
-    private static readonly Lazy<Sprite> LazyDisc = new(() => Draw((x, y) => Round(x, y, 0.5f)));
-    private static readonly Lazy<Sprite> LazyRing = new(() => Draw((x, y) => Round(x, y, 0.5f) * (1f - Round(x, y, 0.36f))));
-    private static readonly Lazy<Sprite> LazyCrosshair = new(() => Draw(CrosshairShape));
-    private static readonly Lazy<Sprite> LazyCar = new(() => Draw(Car));
-    private static readonly Lazy<Sprite> LazyRobot = new(() => Draw(Robot));
-    private static readonly Lazy<Sprite> LazyFlag = new(() => Draw(Flag));
-    private static readonly Lazy<Sprite> LazyHeart = new(() => Draw(Heart));
-    private static readonly Lazy<Sprite> LazyPause = new(() => Draw((x, y) => Box(x, y, 0.32f, 0.44f, 0.22f, 0.74f) + Box(x, y, 0.56f, 0.68f, 0.22f, 0.74f)));
+    private static Sprite Paint(Func<float, float, float> alpha) => SpritePainter.Paint(Size, alpha);
+
+    private static readonly Lazy<Sprite> LazyDisc = new(() => Paint((x, y) => Round(x, y, 0.5f)));
+    private static readonly Lazy<Sprite> LazyRing = new(() => Paint((x, y) => Round(x, y, 0.5f) * (1f - Round(x, y, 0.36f))));
+    private static readonly Lazy<Sprite> LazyCrosshair = new(() => Paint(CrosshairShape));
+    private static readonly Lazy<Sprite> LazyCar = new(() => Paint(Car));
+    private static readonly Lazy<Sprite> LazyRobot = new(() => Paint(Robot));
+    private static readonly Lazy<Sprite> LazyFlag = new(() => Paint(Flag));
+    private static readonly Lazy<Sprite> LazyHeart = new(() => Paint(Heart));
+    private static readonly Lazy<Sprite> LazyPause = new(() => Paint((x, y) => Box(x, y, 0.32f, 0.44f, 0.22f, 0.74f) + Box(x, y, 0.56f, 0.68f, 0.22f, 0.74f)));
 
     public static Sprite Disc => LazyDisc.Value;
     public static Sprite Ring => LazyRing.Value;
@@ -25,23 +27,6 @@ public static class HudSprites
     public static Sprite FlagIcon => LazyFlag.Value;
     public static Sprite HeartIcon => LazyHeart.Value;
     public static Sprite PauseIcon => LazyPause.Value;
-
-    private static Sprite Draw(Func<float, float, float> alpha)
-    {
-        var texture = new Texture2D(Size, Size);
-        for (int py = 0; py < Size; py++)
-        {
-            for (int px = 0; px < Size; px++)
-            {
-                // x right, y up, both 0..1 across the image
-                float x = (px + 0.5f) / Size, y = 1f - (py + 0.5f) / Size;
-                float a = Math.Clamp(alpha(x, y), 0f, 1f);
-                texture.SetPixel(px, py, new Color(1f, 1f, 1f, a));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
 
     /// <summary>1 inside a centred circle of <paramref name="radius"/>, with a one-pixel soft edge.</summary>
     private static float Round(float x, float y, float radius, float cx = 0.5f, float cy = 0.5f)

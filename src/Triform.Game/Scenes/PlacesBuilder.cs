@@ -9,16 +9,6 @@ namespace Triform.Game;
 /// </summary>
 public static class PlacesBuilder
 {
-    public sealed record Places(
-        GameObject[][] Routes,
-        GameObject[] RouteStarts,
-        GameObject[] RoadArrows,
-        Transform[] ChaseHeroSpawns,
-        Transform[] ChaseEnemySpawns,
-        Transform[] PowerupPoints,
-        GameObject WayPoints,
-        GameObject WayPointContainer);
-
     public static Places Build(CityRoutes routes)
     {
         var root = new GameObject("Places");
@@ -80,3 +70,17 @@ public static class PlacesBuilder
         return marker;
     }
 }
+
+/// <summary>
+/// What the places builder made: the four mission routes' points, their start poses, the road
+/// arrows' anchors, the chase's spawn points, the power-up spots and the enemy's waypoint network.
+/// </summary>
+public sealed record Places(
+    GameObject[][] Routes,
+    GameObject[] RouteStarts,
+    GameObject[] RoadArrows,
+    Transform[] ChaseHeroSpawns,
+    Transform[] ChaseEnemySpawns,
+    Transform[] PowerupPoints,
+    GameObject WayPoints,
+    GameObject WayPointContainer);

@@ -20,11 +20,11 @@ public sealed class SceneTemplates
             TemplateFactory.PowerUp(Root, "Guns", Tags.Guns, new Color(1f, 0.6f, 0.1f), TemplateFactory.GunLook),
             TemplateFactory.PowerUp(Root, "Bullet", Tags.Bullet, new Color(1f, 0.85f, 0.3f), TemplateFactory.BulletLook),
             TemplateFactory.PowerUp(Root, "RobotCapsule", Tags.Robot, new Color(0.25f, 0.8f, 1f),
-                TemplateFactory.CapsuleLook(g => FigureShapes.Humanoid(g, new Color(0.75f, 0.78f, 0.82f), new Color(0.15f, 0.35f, 0.8f), new Color(0.3f, 0.9f, 1f)))),
+                TemplateFactory.CapsuleLook(g => FigureShapes.Humanoid(g, FigureShapes.HeroRobotColors))),
             TemplateFactory.PowerUp(Root, "CarCapsule", Tags.Car, new Color(0.2f, 0.45f, 1f),
-                TemplateFactory.CapsuleLook(g => VehicleShapes.Car(g, new Color(0.1f, 0.45f, 0.95f), new Color(0.08f, 0.3f, 0.7f)))),
+                TemplateFactory.CapsuleLook(g => VehicleShapes.HeroCar(g))),
             TemplateFactory.PowerUp(Root, "PantherCapsule", Tags.Panther, new Color(0.85f, 0.7f, 0.1f),
-                TemplateFactory.CapsuleLook(g => FigureShapes.Panther(g, new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.85f, 0.1f)))),
+                TemplateFactory.CapsuleLook(g => FigureShapes.Panther(g, FigureShapes.HeroPantherColors))),
         ];
         Effects =
         [

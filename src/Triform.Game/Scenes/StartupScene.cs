@@ -25,6 +25,8 @@ public static class StartupScene
 
     public const string PrivacyPlaceholder = "Privacy policy";
 
+    private static Theme Theme => Theme.Default;
+
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(Name, BuildIndex, Build);
 
     public static void Build(Scene scene)
@@ -43,21 +45,21 @@ public static class StartupScene
         // Before the screen, so the mediation is started when the splash asks for its banner.
         MenuScene.AddAdFacade();
 
-        RenderSettings.SkyColor = new Color(0.03f, 0.04f, 0.08f);
+        RenderSettings.SkyColor = Theme.Colors.Night;
         var canvas = UIFactory.CreateCanvas("StartupCanvas");
         var controller = new GameObject(ControllerName).AddComponent<AdsConsentFirstController>();
 
         var splash = UIFactory.CreateImage(canvas.Transform, SplashName, UILayout.Fill, null, Color.White);
         // The pictures switch their images on once loaded; until then the screen stays dark, not white.
         splash.Enabled = false;
-        MenuStyle.Label(splash.Transform, "Loading", UILayout.At(Anchors.Bottom, new Vector2(0f, 96f), new Vector2(600f, 40f)),
-            "Getting the city ready...", 24, MenuStyle.Ink);
+        Widgets.Label(splash.Transform, "Loading", UILayout.At(Anchors.Bottom, new Vector2(0f, 96f), new Vector2(600f, 40f)),
+            "Getting the city ready...", Theme.Fonts.Body, Theme.Colors.Ink);
         controller.UserSplash = splash.GameObject;
 
         var first = ConsentPanel(canvas.Transform, UntickPanelName, ticked: false, controller, out var privacy1, out var tick);
         var second = ConsentPanel(canvas.Transform, TickPanelName, ticked: true, controller, out var privacy2, out var agree);
-        MenuStyle.Focus(first, tick);
-        MenuStyle.Focus(second, agree, tick);
+        Widgets.Focus(first, tick);
+        Widgets.Focus(second, agree, tick);
         // The first panel shows once its picture is in, the second when the box is ticked.
         first.SetActive(false);
         second.SetActive(false);
@@ -74,23 +76,23 @@ public static class StartupScene
     {
         var panel = UIFactory.CreateImage(canvas, name, UILayout.Fill, null, Color.White);
         panel.Enabled = false;
-        var card = UIFactory.CreatePanel(panel.Transform, "Card", UILayout.At(Anchors.Right, new Vector2(-40f, 0f), new Vector2(600f, 620f)), MenuStyle.Card);
+        var card = UIFactory.CreatePanel(panel.Transform, "Card", UILayout.At(Anchors.Right, new Vector2(-40f, 0f), new Vector2(600f, 620f)), Theme.Colors.Card);
         var t = card.Transform;
-        MenuStyle.Label(t, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -26f), new Vector2(540f, 50f)), "Your privacy, your choice", 36, MenuStyle.Accent, bold: true);
-        MenuStyle.Label(t, "Body", UILayout.At(Anchors.Top, new Vector2(0f, -86f), new Vector2(540f, 130f)),
+        Widgets.Label(t, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -26f), new Vector2(540f, 50f)), "Your privacy, your choice", Theme.Fonts.Title, Theme.Colors.Accent, bold: true);
+        Widgets.Label(t, "Body", UILayout.At(Anchors.Top, new Vector2(0f, -86f), new Vector2(540f, 130f)),
             "Triform is free to play because it shows ads. With your consent our ad partners may use an identifier of this device " +
             "to show you ads that suit you. Without it you still play everything, with less relevant ads.",
-            20, MenuStyle.Ink, alignment: TextAnchor.UpperLeft);
-        var policy = UIFactory.CreatePanel(t, "PrivacyBox", UILayout.At(Anchors.Top, new Vector2(0f, -226f), new Vector2(540f, 190f)), new Color(1f, 1f, 1f, 0.07f));
-        privacy = MenuStyle.Label(policy.Transform, "PrivacyText", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 10f), PrivacyPlaceholder, 15,
-            MenuStyle.Muted, alignment: TextAnchor.UpperLeft);
+            Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.UpperLeft);
+        var policy = UIFactory.CreatePanel(t, "PrivacyBox", UILayout.At(Anchors.Top, new Vector2(0f, -226f), new Vector2(540f, 190f)), Theme.Colors.Well);
+        privacy = Widgets.Label(policy.Transform, "PrivacyText", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 10f), PrivacyPlaceholder, Theme.Fonts.Fine,
+            Theme.Colors.Muted, alignment: TextAnchor.UpperLeft);
 
-        var box = MenuStyle.BigButton(t, ticked ? "Untick" : "Tick", UILayout.At(Anchors.Bottom, new Vector2(0f, 120f), new Vector2(540f, 64f)),
-            (ticked ? "[X]" : "[  ]") + "  I agree to personalised ads", ticked ? MenuStyle.Go : MenuStyle.Off,
-            ticked ? controller.On_Untickbutton : controller.On_tickbutton, 24);
+        var box = Widgets.BigButton(t, ticked ? "Untick" : "Tick", UILayout.At(Anchors.Bottom, new Vector2(0f, 120f), new Vector2(540f, 64f)),
+            (ticked ? "[X]" : "[  ]") + "  I agree to personalised ads", ticked ? Theme.Colors.Go : Theme.Colors.Off,
+            ticked ? controller.On_Untickbutton : controller.On_tickbutton, Theme.Fonts.Body);
         // Continue without the tick is an answer too: the game goes on with non-personalised ads.
-        var agree = MenuStyle.BigButton(t, "Continue", UILayout.At(Anchors.Bottom, new Vector2(0f, 30f), new Vector2(540f, 72f)), "CONTINUE",
-            MenuStyle.Neutral, ticked ? controller.On_consentokbutton : controller.On_consentnoadsbutton, 32);
+        var agree = Widgets.BigButton(t, "Continue", UILayout.At(Anchors.Bottom, new Vector2(0f, 30f), new Vector2(540f, 72f)), "CONTINUE",
+            Theme.Colors.Neutral, ticked ? controller.On_consentokbutton : controller.On_consentnoadsbutton, Theme.Fonts.Large);
         main = ticked ? agree : box;
         return panel.GameObject;
     }

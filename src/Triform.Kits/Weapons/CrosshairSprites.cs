@@ -1,44 +1,23 @@
 namespace Triform.Kits.Weapons;
 
-/// <summary>The crosshair's images, drawn once in code: a gapped cross with a centre dot, and a thin lock ring.</summary>
+/// <summary>The crosshair's images, painted once: a gapped cross with a centre dot, and a thin lock ring.</summary>
 internal static class CrosshairSprites
 {
     private const int Resolution = 64;
 
-    private static readonly Lazy<Sprite> MarkSprite = new(() => Sprite.Create(Draw(MarkAlpha)));
-    private static readonly Lazy<Sprite> RingSprite = new(() => Sprite.Create(Draw(RingAlpha)));
+    private static readonly Lazy<Sprite> MarkSprite = new(() => SpritePainter.Paint(Resolution, MarkAlpha));
+    private static readonly Lazy<Sprite> RingSprite = new(() => SpritePainter.PaintRound(Resolution, r => r is > 0.86f and < 0.96f ? 1f : 0f));
 
     public static Sprite Mark => MarkSprite.Value;
 
     public static Sprite Ring => RingSprite.Value;
 
-    private static Texture2D Draw(Func<float, float, float> alpha)
+    private static float MarkAlpha(float x, float y)
     {
-        var texture = new Texture2D(Resolution, Resolution);
-        for (int y = 0; y < Resolution; y++)
-        for (int x = 0; x < Resolution; x++)
-        {
-            // Pixel centres in −1..1.
-            float u = (x + 0.5f) / Resolution * 2f - 1f;
-            float v = (y + 0.5f) / Resolution * 2f - 1f;
-            texture.SetPixel(x, y, Color.White.WithAlpha(alpha(u, v)));
-        }
-        texture.Apply();
-        return texture;
-    }
-
-    private static float MarkAlpha(float u, float v)
-    {
-        float r = MathF.Sqrt(u * u + v * v);
-        if (r < 0.09f) return 1f;
-        bool arm = (MathF.Abs(u) < 0.05f && MathF.Abs(v) is > 0.3f and < 0.95f)
-            || (MathF.Abs(v) < 0.05f && MathF.Abs(u) is > 0.3f and < 0.95f);
+        if (SpritePainter.Radius(x, y) < 0.09f) return 1f;
+        // arms from the centre, in -1..1
+        float u = MathF.Abs(x * 2f - 1f), v = MathF.Abs(y * 2f - 1f);
+        bool arm = (u < 0.05f && v is > 0.3f and < 0.95f) || (v < 0.05f && u is > 0.3f and < 0.95f);
         return arm ? 1f : 0f;
-    }
-
-    private static float RingAlpha(float u, float v)
-    {
-        float r = MathF.Sqrt(u * u + v * v);
-        return r is > 0.86f and < 0.96f ? 1f : 0f;
     }
 }

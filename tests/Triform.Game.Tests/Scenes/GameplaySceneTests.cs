@@ -38,6 +38,25 @@ public sealed class GameplaySceneTests : GameTest
     }
 
     [Fact]
+    public void A_shown_panel_lies_over_every_HUD_widget_and_takes_the_pointer_from_them()
+    {
+        var ui = UISystem.Of(Runtime);
+        var screen = Input.ScreenSize;
+        var fire = _m.Buttons[0].GameObject;
+        // a point over the fire button while the level runs
+        var point = Enumerable.Range(0, 64 * 36).Select(k => new Vector2(k % 64 * 20f + 10f, k / 64 * 20f + 10f))
+            .First(p => ui.HitTest(p, screen)?.GetComponentInParent<Button>()?.GameObject == fire);
+
+        // the mission statement: a panel with no ad of its own to come up over it
+        _m.Mission_StatementPannel.SetActive(true);
+        Step();
+
+        var hit = ui.HitTest(point, screen)!;
+        Assert.True(hit.Transform.IsChildOf(_m.Mission_StatementPannel.Transform), $"the mission statement leaves {hit.Name} open to the pointer");
+        Assert.Equal(["HUD", "Panels"], ui.SortedCanvases().Select(c => c.Name).Where(n => n is "HUD" or "Panels"));
+    }
+
+    [Fact]
     public void Tables_have_the_counts_the_missions_index()
     {
         Assert.All(new[] { _m.Points1, _m.Points2, _m.Points3, _m.Points4 }, route => Assert.True(route.Length >= 20));
@@ -147,7 +166,7 @@ public sealed class GameplaySceneTests : GameTest
     {
         StepSeconds(3f);
         var cars = _m.car111.GetComponentsInChildren<Triform.Kits.Traffic.TrafficCar>();
-        Assert.True(cars.Length >= GameplayScene.TrafficDensity * 0.8f, $"only {cars.Length} traffic cars");
+        Assert.True(cars.Length >= TrafficBuilder.Density * 0.8f, $"only {cars.Length} traffic cars");
         Assert.All(cars, c => Assert.Equal(Tags.TrafficCar, c.Tag));
         Assert.All(cars, c => Assert.True(CityGrid.IsOnRoad(c.Transform.Position), $"a traffic car at {c.Transform.Position} is off the road"));
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<DamageManager>()));

@@ -1,6 +1,9 @@
-namespace Triform.Game;
+namespace Triform.Engine;
 
-/// <summary>Small helpers for building content out of primitive shapes in scene setup.</summary>
+/// <summary>
+/// Building content out of primitive shapes in scene setup: groups, drawn shapes and the simple
+/// colliders that go with them. Every builder places its shapes through these few calls.
+/// </summary>
 public static class ShapeKit
 {
     /// <summary>An empty object under <paramref name="parent"/> (or a root), at a local position.</summary>
@@ -12,8 +15,8 @@ public static class ShapeKit
         return go;
     }
 
-    /// <summary>A drawn shape under <paramref name="parent"/>, placed at a local position.</summary>
-    public static GameObject Shape(GameObject parent, string name, PrimitiveKind kind, Vector3 local, Vector3 size, Color color, bool emissive = false)
+    /// <summary>A drawn shape under <paramref name="parent"/> (or a root), placed at a local position.</summary>
+    public static GameObject Shape(GameObject? parent, string name, PrimitiveKind kind, Vector3 local, Vector3 size, Color color, bool emissive = false)
     {
         var go = Group(parent, name, local);
         Draw(go, kind, size, color, emissive);
@@ -21,7 +24,7 @@ public static class ShapeKit
     }
 
     /// <summary>A shape turned by Euler angles in degrees.</summary>
-    public static GameObject Shape(GameObject parent, string name, PrimitiveKind kind, Vector3 local, Vector3 euler, Vector3 size, Color color, bool emissive = false)
+    public static GameObject Shape(GameObject? parent, string name, PrimitiveKind kind, Vector3 local, Vector3 euler, Vector3 size, Color color, bool emissive = false)
     {
         var go = Shape(parent, name, kind, local, size, color, emissive);
         go.Transform.LocalRotation = Rotations.Euler(euler);
@@ -38,6 +41,14 @@ public static class ShapeKit
         renderer.Emissive = emissive;
         renderer.Offset = offset;
         return renderer;
+    }
+
+    /// <summary>A static solid shape: drawn, with a box collider of the same size.</summary>
+    public static GameObject Solid(GameObject? parent, string name, PrimitiveKind kind, Vector3 local, Vector3 size, Color color)
+    {
+        var go = Shape(parent, name, kind, local, size, color);
+        Box(go, size);
+        return go;
     }
 
     public static BoxCollider Box(GameObject go, Vector3 size, Vector3 center = default, bool trigger = false)

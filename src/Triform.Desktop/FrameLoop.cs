@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Triform.Desktop.Diagnostics;
+using Triform.Desktop.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Triform.Desktop;
+
+/// <summary>The window's frames: input in, one engine frame, then the 3D view, the canvases and the GUI pass.</summary>
+internal sealed class FrameLoop(
+    GameRuntime runtime,
+    RaylibInput input,
+    IReadOnlyList<IHostBackend> backends,
+    SceneRenderer scene3D,
+    UIRenderer ui,
+    HostOptions options)
+{
+    // A stall (loading, a dragged window) must not turn into a burst of catch-up physics.
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly ScriptedRun _script = new(options);
+    private BenchmarkRun? _benchmark;
+    private bool _cursorLocked;
+
+    /// <summary>Runs frames until the window closes, the game quits or the scripted run ends; the exit code.</summary>
+    public int Run()
+    {
+        // Timed from here, so the scene's loading is in no frame.
+        _benchmark = options.Benchmark ? new BenchmarkRun(options.Frames!.Value, options.GpuSync) : null;
+        int exitCode = 0;
+        double startTime = GetTime();
+        for (int frame = 1; !WindowShouldClose(); frame++)
+        {
+            _benchmark?.BeginFrame();
+            Update(frame);
+            _benchmark?.Lap(FramePhase.Update);
+
+            BeginDrawing();
+            Draw();
+            if (!_script.SaveShots(frame)) exitCode = 1;
+            EndDrawing();
+            Rlgl.EnableBackfaceCulling();
+            _benchmark?.Lap(FramePhase.Present);
+            _benchmark?.EndFrame();
+
+            if (runtime.App.QuitRequested) break;
+            if (_script.IsLastFrame(frame))
+            {
+                Report(frame, GetTime() - startTime);
+                break;
+            }
+        }
+        return exitCode;
+    }
+
+    /// <summary>One engine frame with this frame's input, then the desktop services and the pointer's lock.</summary>
+    private void Update(int frame)
+    {
+        input.ScriptedPointer = _script.PointerAt(frame);
+        runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
+        input.EndFrame();
+        foreach (var backend in backends) backend.AfterFrame(runtime);
+        bool wasLocked = _cursorLocked;
+        _cursorLocked = ApplyCursor(runtime.Input, _cursorLocked);
+        if (_cursorLocked != wasLocked) input.PointerLockChanged();
+    }
+
+    /// <summary>The 3D view of the main camera, then the canvases and the GUI pass over it.</summary>
+    private void Draw()
+    {
+        var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
+        var world = RenderWorld.Of(runtime);
+        var camera = world.MainCamera;
+        if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
+        else scene3D.Draw(world, camera, screen);
+        // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
+        Rlgl.DrawRenderBatchActive();
+        GpuQueue.Flush();
+        _benchmark?.Lap(FramePhase.Scene);
+        Rlgl.DisableBackfaceCulling();
+        ui.Draw(UISystem.Of(runtime), screen);
+        _benchmark?.Lap(FramePhase.Interface);
+    }
+
+    private void Report(int frames, double seconds)
+    {
+        Debug.Log($"Ran {frames} frames in {seconds:F2} s ({frames / seconds:F0} frames a second)");
+        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones");
+    }
+
+    private static bool ApplyCursor(InputState input, bool locked)
+    {
+        if (input.CursorLocked != locked)
+        {
+            if (input.CursorLocked) DisableCursor();
+            else EnableCursor();
+            locked = input.CursorLocked;
+        }
+        if (!locked)
+        {
+            if (input.CursorVisible && IsCursorHidden()) ShowCursor();
+            else if (!input.CursorVisible && !IsCursorHidden()) HideCursor();
+        }
+        return locked;
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Triform.Desktop;
+
+/// <summary>What the command line scripted for a run: its length, its clicks and its screenshots, by frame number.</summary>
+internal sealed class ScriptedRun(HostOptions options)
+{
+    /// <summary>Whether the run ends with this frame (--frames); a run without a length goes on until the window closes.</summary>
+    public bool IsLastFrame(int frame) => options.Frames is int n && frame >= n;
+
+    /// <summary>The pointer of a scripted click: at its point with the button down in its frame and up in the next; null leaves the mouse alone.</summary>
+    public (Vector2, bool)? PointerAt(int frame)
+    {
+        foreach (var (point, clickFrame) in options.Clicks)
+        {
+            if (frame == clickFrame) return (point, true);
+            if (frame == clickFrame + 1) return (point, false);
+        }
+        return null;
+    }
+
+    /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>
+    public bool SaveShots(int frame)
+    {
+        bool saved = true;
+        if (IsLastFrame(frame) && options.ScreenshotPath is not null) saved &= SaveScreenshot(options.ScreenshotPath);
+        foreach (var (path, shotFrame) in options.Shots)
+            if (shotFrame == frame) saved &= SaveScreenshot(path);
+        return saved;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // Batched 2D draws are not in the frame buffer until flushed.
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = LoadImageFromScreen();
+        bool saved = ExportImage(image, full);
+        UnloadImage(image);
+        if (saved) Debug.Log($"Screenshot saved to {full}");
+        else Debug.LogError($"Could not save the screenshot to {full}");
+        return saved;
+    }
+}
