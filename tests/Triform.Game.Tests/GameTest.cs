@@ -9,7 +9,7 @@ public abstract class GameTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    protected GameTest()
+    protected GameTest(int seed = 1234)
     {
         GameStatics.Reset();
         TempRoot = Path.Combine(Path.GetTempPath(), "triform-game-tests", Guid.NewGuid().ToString("N"));
@@ -18,7 +18,7 @@ public abstract class GameTest : IDisposable
         Links = new RecordingLinkOpener();
         Runtime = new GameRuntime(new RuntimeOptions
         {
-            Seed = 1234,
+            Seed = seed,
             Input = Input,
             Log = Log,
             LinkOpener = Links,
