@@ -5,7 +5,7 @@ namespace Triform.Desktop.Tests;
 /// <summary>
 /// Missions in the running game, clicked through at a fixed frame time: the instructions' button,
 /// the blinking car-mission button, then the statement's start button. With a fixed frame time a
-/// seed always draws the same mission: 9 the coin mission on route 1, 3 the checkpoint mission.
+/// seed always draws the same mission: 8 the coin mission on route 1, 4 the checkpoint mission on route 1.
 /// A change in what the scene draws before the button is pressed can move them.
 /// </summary>
 public sealed class MissionWindowTests : IDisposable
@@ -56,7 +56,7 @@ public sealed class MissionWindowTests : IDisposable
     [WindowFact]
     public void A_coin_route_lies_ahead_of_the_car_once_the_statement_is_started()
     {
-        var (statement, mission) = Play(9);
+        var (statement, mission) = Play(8);
         Assert.True(Slate(statement) > 40_000, $"no statement card over the frozen game: {Slate(statement)} slate pixels");
         Assert.True(Slate(mission) < 5_000, $"the statement is still up: {Slate(mission)} slate pixels");
         // the coin counter's gold icon shows at the top left
@@ -70,7 +70,7 @@ public sealed class MissionWindowTests : IDisposable
     [WindowFact]
     public void A_checkpoint_route_shows_its_first_checkpoint_ring()
     {
-        var (statement, mission) = Play(3);
+        var (statement, mission) = Play(4);
         Assert.True(Slate(statement) > 40_000, $"no statement card over the frozen game: {Slate(statement)} slate pixels");
         int cyan = Count(mission, (300, 0, 980, 360), (r, g, b) => r < 120 && g > 200 && b > 220);
         Assert.True(cyan > 3_000, $"no checkpoint ring: {cyan} cyan pixels");
