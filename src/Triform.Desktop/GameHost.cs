@@ -34,7 +34,7 @@ internal static class GameHost
         try
         {
             runtime.Scenes.LoadNow(scene);
-            return new FrameLoop(runtime, input, backends, scene3D, ui, options).Run();
+            return new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options).Run();
         }
         finally
         {
