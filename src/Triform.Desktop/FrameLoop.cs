@@ -22,6 +22,9 @@ internal sealed class FrameLoop(
     private BenchmarkRun? _benchmark;
     private bool _cursorLocked;
 
+    /// <summary>A stop asked for from outside (SIGTERM, SIGHUP); the loop ends at the next frame like a closed window.</summary>
+    public StopSignals? Stop { get; init; }
+
     /// <summary>Runs frames until the window closes, the game quits or the scripted run ends; the exit code.</summary>
     public int Run()
     {
@@ -44,6 +47,11 @@ internal sealed class FrameLoop(
             _benchmark?.EndFrame();
 
             if (runtime.App.QuitRequested) break;
+            if (Stop?.Requested == true)
+            {
+                Debug.Log("Triform: asked to stop; shutting down.");
+                break;
+            }
             if (_script.IsLastFrame(frame))
             {
                 Report(frame, GetTime() - startTime);

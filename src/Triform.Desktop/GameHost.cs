@@ -25,7 +25,7 @@ internal static class GameHost
             return 2;
         }
 
-        OpenWindow(options);
+        if (!OpenWindow(options)) return 1;
         var textures = new TextureCache();
         var text = new TextPainter();
         var scene3D = new SceneRenderer();
@@ -34,7 +34,8 @@ internal static class GameHost
         try
         {
             runtime.Scenes.LoadNow(scene);
-            return new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options).Run();
+            using var stop = new StopSignals();
+            return new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
         }
         finally
         {
@@ -46,7 +47,8 @@ internal static class GameHost
         }
     }
 
-    private static void OpenWindow(HostOptions options)
+    /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
+    private static bool OpenWindow(HostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it halves the frame rate of a full city.
@@ -56,7 +58,14 @@ internal static class GameHost
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
+        // Without a window every later call into the graphics library would crash the process.
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
+            return false;
+        }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
+        return true;
     }
 }

@@ -37,6 +37,12 @@ internal sealed record HostOptions
     /// <summary>The benchmark waits for the GPU after each pass, which costs a little but splits the drawing time.</summary>
     public bool GpuSync { get; init; }
 
+    /// <summary>The engine and the game alone: no window, no GL, no sound, a fixed frame time.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The seed of random input played every frame (headless); null plays none.</summary>
+    public int? RandomInput { get; init; }
+
     /// <summary>A benchmark without --frames runs this long.</summary>
     public const int DefaultBenchmarkFrames = 660;
 
@@ -64,6 +70,9 @@ internal sealed record HostOptions
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
+        HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
+            (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 
@@ -110,6 +119,21 @@ internal sealed record HostOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot is taken at the last frame, so it needs --frames N.";
+            return null;
+        }
+        if (options.Headless && options.Frames is null)
+        {
+            error = "--headless runs a set number of frames, so it needs --frames N.";
+            return null;
+        }
+        if (options.RandomInput is not null && !options.Headless)
+        {
+            error = "--random-input plays into a headless run, so it needs --headless.";
+            return null;
+        }
+        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0))
+        {
+            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot or --click.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)

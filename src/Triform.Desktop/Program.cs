@@ -16,6 +16,7 @@ internal static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Headless) return HeadlessHost.Run(options);
         if (!DisplayCheck.HasDisplay(out string? why))
         {
             Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {why}");

@@ -64,7 +64,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Folders, platform, links, quit and screen state.</summary>
     public ApplicationHost App { get; }
 
-    /// <summary>The stored settings behind <see cref="PlayerPrefs"/>; saved when the runtime is disposed.</summary>
+    /// <summary>The stored settings behind <see cref="PlayerPrefs"/>: written within a second of a change, and when the runtime is disposed.</summary>
     public SettingsStore Settings { get; }
 
     /// <summary>The background transfers behind <see cref="WebRequest"/>.</summary>
@@ -149,6 +149,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler.RunEndOfFrame();
         Registry.Destruction.Flush();
         Scenes.RunPendingLoad();
+        Settings.Tick(Clock.UnscaledDeltaTime);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of equal length.</summary>

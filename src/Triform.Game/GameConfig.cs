@@ -23,13 +23,15 @@ public sealed class GameConfig
     /// <summary>The configuration next to the executable; empty values when the file is missing or unreadable.</summary>
     public static GameConfig Current => _current ??= Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
 
+    /// <summary>The largest configuration read: it holds a few short values.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     /// <summary>Reads a configuration file; a missing or broken file gives empty values and one error line.</summary>
     public static GameConfig Load(string path)
     {
         try
         {
-            using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<GameConfig>(stream) ?? new GameConfig();
+            return JsonSerializer.Deserialize<GameConfig>(BoundedFile.ReadBytes(path, MaxFileBytes)) ?? new GameConfig();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

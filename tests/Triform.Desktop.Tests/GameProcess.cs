@@ -29,7 +29,25 @@ internal static class GameProcess
         return "there is no X display and no xvfb-run (install xvfb, xauth and Mesa to run the window tests)";
     }
 
-    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, params string[] gameArgs)
+    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, params string[] gameArgs) =>
+        Run(stateFolder, needsScreen, new Dictionary<string, string?>(), null, gameArgs);
+
+    /// <summary>Runs the game with changes to its environment (a null value removes the variable) and, under the virtual screen, its server's own arguments.</summary>
+    public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
+    {
+        using var process = Start(stateFolder, needsScreen, environment, screenArgs, gameArgs);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not quit within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
+    public static Process Start(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -37,7 +55,7 @@ internal static class GameProcess
         if (xvfb is not null)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
         }
         else
         {
@@ -54,16 +72,12 @@ internal static class GameProcess
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        foreach (var (name, value) in environment)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not quit within two minutes.");
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(start)!;
     }
 
     private static string? FindOnPath(string program)

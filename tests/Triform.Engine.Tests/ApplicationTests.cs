@@ -24,6 +24,12 @@ public sealed class ApplicationTests : RuntimeTest
         Assert.Equal(!opened, Log.Contains("Refused to open link"));
     }
 
+    [Theory]
+    [InlineData("market://details?id=com.example.city")]
+    [InlineData("https://example.org/game?id=1")]
+    public void The_desktop_opener_is_handed_the_link_exactly_as_written(string url) =>
+        Assert.Equal(url, SystemLinkOpener.ArgumentFor(LinkPolicy.Allowed(url)!));
+
     [Fact]
     public void Folders_come_from_the_options_and_are_created_on_first_use()
     {

@@ -115,6 +115,37 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
     }
 
     [Theory]
+    // what the local link names
+    [InlineData("a FIFO")]
+    [InlineData("a device")]
+    [InlineData("a file over the cap")]
+    public void A_local_link_to_a_fifo_a_device_or_a_huge_file_fails_at_once(string target)
+    {
+        Directory.CreateDirectory(TempRoot);
+        string path = Path.Combine(TempRoot, "target");
+        switch (target)
+        {
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "a device":
+                path = "/dev/zero";
+                break;
+            default:
+                using (var huge = File.Create(path)) huge.SetLength(TransferWorker.MaxFileBytes + 1);
+                break;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var request = WebRequest.Get(new Uri(path).AbsoluteUri).SendWebRequest();
+        Finish(request);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{target}: {clock.Elapsed}");
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.Empty(request.Bytes);
+    }
+
+    [Theory]
     [InlineData("not a link")]
     [InlineData("ftp://127.0.0.1/file")]
     public void Links_that_cannot_be_fetched_fail_cleanly(string url)

@@ -13,13 +13,15 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
         }
-        catch (IOException)
+        catch (IOException e)
         {
             _file = null;
+            System.Console.Error.WriteLine($"Triform: the log cannot be written to {filePath} ({e.Message}); it goes to the console only.");
         }
-        catch (UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
             _file = null;
+            System.Console.Error.WriteLine($"Triform: the log cannot be written to {filePath} ({e.Message}); it goes to the console only.");
         }
     }
 

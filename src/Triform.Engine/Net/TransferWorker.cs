@@ -57,12 +57,21 @@ internal static class TransferWorker
         return new TransferOutcome(WebRequestResult.ProtocolError, code, body, status);
     }
 
+    /// <summary>The largest local file a transfer reads, whatever the body cap: local links name the game's own content.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
     private static async Task<TransferOutcome> ReadFileAsync(string path, long maxBytes, CancellationToken token)
     {
-        if (!File.Exists(path)) return TransferOutcome.Failed(WebRequestResult.ConnectionError, $"Cannot open file: {path}");
+        // A FIFO would block the open past any timeout and a device would never end: regular files only.
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.SymbolicLink)
+            kind = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) is { } target ? FileKinds.Of(target.FullName) : FileKind.Missing;
+        if (kind == FileKind.Missing) return TransferOutcome.Failed(WebRequestResult.ConnectionError, $"Cannot open file: {path}");
+        if (kind != FileKind.Regular) return TransferOutcome.Failed(WebRequestResult.ConnectionError, $"Not a regular file: {path}");
+        long cap = Math.Min(maxBytes, MaxFileBytes);
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
-        if (stream.Length > maxBytes) throw TooLargeException.For(maxBytes);
-        byte[] body = await ReadCappedAsync(stream, maxBytes, token).ConfigureAwait(false);
+        if (stream.Length > cap) throw TooLargeException.For(cap);
+        byte[] body = await ReadCappedAsync(stream, cap, token).ConfigureAwait(false);
         return new TransferOutcome(WebRequestResult.Success, 200, body, null);
     }
 

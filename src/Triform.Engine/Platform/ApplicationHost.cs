@@ -22,6 +22,9 @@ public sealed class ApplicationHost
         Platform = options.Platform ?? UserFolders.CurrentPlatform();
         LinkOpener = options.LinkOpener ?? new RecordingLinkOpener();
         _reachability = options.Reachability ?? SystemReachability;
+        bool usesHome = options.DataFolder is null || options.ConfigFolder is null || options.StateFolder is null;
+        if (usesHome && UserFolders.HomeFallback is { } problem)
+            Debug.LogWarning($"Triform: {problem}, so saved data, settings and the log go to {Path.GetDirectoryName(_dataFolder)} for this run.");
     }
 
     /// <summary>The per-user data folder, created when missing.</summary>

@@ -17,10 +17,13 @@ public sealed class SystemLinkOpener : ILinkOpener
             return;
         }
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        start.ArgumentList.Add(link.AbsoluteUri);
+        start.ArgumentList.Add(ArgumentFor(link));
         // A missing opener throws here; the caller logs it and tells the player.
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }
+
+    /// <summary>The link as written: the parser's normal form puts a "/" into store links (market://details/?id=...).</summary>
+    internal static string ArgumentFor(Uri link) => link.OriginalString;
 
     private static string OpenerProgram()
     {

@@ -27,20 +27,35 @@ public sealed class Texture2D
     /// <summary>Free slot for the renderer's GPU copy.</summary>
     public object? BackendData { get; set; }
 
-    /// <summary>Replaces the image with a decoded PNG, JPEG, BMP, TGA or GIF; false (image unchanged) for data it cannot read.</summary>
-    public bool LoadImage(byte[] data)
+    /// <summary>
+    /// Replaces the image with a decoded PNG, JPEG, BMP, TGA or GIF; false (image unchanged, one log line
+    /// naming <paramref name="source"/>) for data it cannot read or a picture over the <see cref="ImageBudget"/>.
+    /// </summary>
+    public bool LoadImage(byte[] data, string? source = null)
     {
-        if (data is null || data.Length == 0) return false;
+        string name = source ?? "an image";
+        string? refusal = ImageBudget.Check(data);
+        if (refusal is not null)
+        {
+            Debug.LogWarning($"Image {name} not shown: {refusal}.");
+            return false;
+        }
         ImageResult image;
         try
         {
             image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OutOfMemoryException)
         {
+            Debug.LogWarning($"Image {name} not shown: it could not be decoded ({e.Message}).");
             return false;
         }
-        if (image is null || image.Width <= 0 || image.Height <= 0) return false;
+        if (image is null || image.Width <= 0 || image.Height <= 0)
+        {
+            Debug.LogWarning($"Image {name} not shown: it could not be decoded.");
+            return false;
+        }
+        if (ImageBudget.LooksTruncated(data)) Debug.LogWarning($"Image {name} looks cut short; its lower part may show noise.");
         Width = image.Width;
         Height = image.Height;
         Pixels = image.Data;

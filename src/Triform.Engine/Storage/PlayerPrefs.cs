@@ -5,7 +5,7 @@ public static class PlayerPrefs
 {
     private static SettingsStore Store => GameRuntime.Current.Settings;
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or text.</summary>
+    /// <summary>The integer under <paramref name="key"/> (a text holding a whole number counts), or <paramref name="defaultValue"/>.</summary>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     /// <summary>Stores an integer under <paramref name="key"/>, replacing any value there.</summary>
@@ -26,6 +26,6 @@ public static class PlayerPrefs
     /// <summary>Removes every stored value.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes changes to disk now; the runtime also saves when it shuts down.</summary>
+    /// <summary>Writes changes to the disk now (flushed, then renamed into place); otherwise they are written within a second and when the runtime shuts down.</summary>
     public static void Save() => Store.Save();
 }

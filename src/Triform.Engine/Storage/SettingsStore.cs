@@ -1,18 +1,30 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Globalization;
 
 namespace Triform.Engine;
 
 /// <summary>
 /// The stored settings of a runtime: integer and text values by key, kept in one JSON file. The file
-/// is read on first use and written atomically on <see cref="Save"/>; a corrupt file yields defaults
-/// and is rewritten.
+/// is read on first use and written through: a change reaches the disk within
+/// <see cref="WriteDelaySeconds"/> of frame time (a temporary file, flushed to the disk, renamed over
+/// the old one), at once for keys marked with <see cref="WriteAtOnce"/>, and on <see cref="Save"/>.
+/// A damaged file is kept aside as "*.invalid-&lt;UTC time&gt;" and what could be read of it is kept;
+/// a file that cannot be read at all is left alone and the settings live in memory for the run.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Seconds of frame time a change may wait before it is written.</summary>
+    public const float WriteDelaySeconds = 1f;
+
+    /// <summary>The largest settings file read; the settings are a handful of short entries.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Func<string> _filePath;
+    private readonly HashSet<string> _atOnce = new(StringComparer.Ordinal);
     private Dictionary<string, object>? _values;
     private bool _dirty;
+    private float _dirtySeconds;
+    private bool _memoryOnly;
+    private bool _writeFailed;
 
     /// <summary>A store over the file that <paramref name="filePath"/> names when first needed.</summary>
     public SettingsStore(Func<string> filePath) => _filePath = filePath;
@@ -20,7 +32,23 @@ public sealed class SettingsStore
     /// <summary>The settings file.</summary>
     public string FilePath => _filePath();
 
-    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>The file could not be read, so it is left alone and nothing is written this run.</summary>
+    public bool MemoryOnly
+    {
+        get
+        {
+            _ = Values;
+            return _memoryOnly;
+        }
+    }
+
+    /// <summary>The integer under <paramref name="key"/>; a text that holds a whole number counts as that number.</summary>
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) switch
+    {
+        true when v is int i => i,
+        true when v is string s && int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) => parsed,
+        _ => defaultValue,
+    };
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -32,26 +60,45 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) _dirty = true;
+        if (Values.Remove(key)) Changed(key);
     }
 
     public void DeleteAll()
     {
         if (Values.Count == 0) return;
         Values.Clear();
-        _dirty = true;
+        Changed(null);
     }
 
-    /// <summary>Writes the file if anything changed since it was read or last written.</summary>
+    /// <summary>Changes of <paramref name="key"/> are written before the call that makes them returns (a choice the player must not lose to a crash).</summary>
+    public void WriteAtOnce(string key) => _atOnce.Add(key);
+
+    /// <summary>Writes the file now if anything changed since it was read or last written.</summary>
     public void Save()
     {
         if (_dirty) Write();
     }
 
+    /// <summary>Writes pending changes once they are <see cref="WriteDelaySeconds"/> old; the runtime calls it every frame.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (!_dirty) return;
+        _dirtySeconds += realSeconds;
+        if (_dirtySeconds >= WriteDelaySeconds) Write();
+    }
+
     private void Set(string key, object value)
     {
+        if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
         Values[key] = value;
+        Changed(key);
+    }
+
+    private void Changed(string? key)
+    {
+        if (!_dirty) _dirtySeconds = 0f;
         _dirty = true;
+        if (key is null || _atOnce.Contains(key)) Write();
     }
 
     private Dictionary<string, object> Values => _values ??= Load();
@@ -59,69 +106,82 @@ public sealed class SettingsStore
     private Dictionary<string, object> Load()
     {
         string path = FilePath;
-        if (!File.Exists(path)) return new Dictionary<string, object>(StringComparer.Ordinal);
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        bool sound;
+        if (FileKinds.Of(path) == FileKind.Missing) return new Dictionary<string, object>(StringComparer.Ordinal);
+        byte[] bytes;
         try
         {
-            sound = Parse(File.ReadAllText(path), values);
+            bytes = ReadCapped(path);
         }
-        catch (Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            sound = false;
+            // Not ours to repair: permissions or a file system fault. Writing would destroy what is there.
+            _memoryOnly = true;
+            Debug.LogWarning($"Settings file {path} cannot be read ({e.Message}); it is left as it is and settings are kept in memory for this run.");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
         }
-        if (!sound)
+        var (values, damage) = SettingsFileReader.Read(bytes);
+        if (bytes.Length > MaxFileBytes) damage = $"it is larger than {MaxFileBytes} bytes";
+        if (damage is null) return values;
+
+        string aside = $"{path}.invalid-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        try
         {
-            // A half-written or damaged file must not keep failing every launch: start over with what
-            // could be read and put a sound file in its place.
-            Debug.LogWarning($"Settings file {path} was damaged; using defaults.");
-            _values = values;
-            Write();
+            File.Move(path, aside, overwrite: true);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _memoryOnly = true;
+            Debug.LogWarning($"Settings file {path} was damaged ({damage}) and could not be kept aside ({e.Message}); it is left as it is and settings are kept in memory for this run.");
+            return values;
+        }
+        Debug.LogWarning($"Settings file {path} was damaged ({damage}); kept {values.Count} entries and put the damaged file aside as {Path.GetFileName(aside)}.");
+        _values = values;
+        _dirty = true;
+        Write();
         return values;
     }
 
-    /// <summary>Reads every well-formed entry into <paramref name="values"/>; false when anything was wrong.</summary>
-    private static bool Parse(string text, Dictionary<string, object> values)
+    /// <summary>The file's bytes, at most one more than the cap, so an oversized file is read only up to where it stops being settings.</summary>
+    private static byte[] ReadCapped(string path)
     {
-        if (JsonNode.Parse(text) is not JsonObject root) return false;
-        bool sound = true;
-        foreach (var (key, node) in root)
+        if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.SymbolicLink)) throw new IOException("it is not a regular file");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[(int)Math.Min(stream.Length, MaxFileBytes + 1)];
+        int read = 0;
+        while (read < buffer.Length)
         {
-            if (node is JsonValue value && value.GetValueKind() == JsonValueKind.String)
-                values[key] = value.GetValue<string>();
-            else if (node is JsonValue number && number.GetValueKind() == JsonValueKind.Number && number.TryGetValue(out int i))
-                values[key] = i;
-            else
-                sound = false;
+            int n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
         }
-        return sound;
+        return read == buffer.Length ? buffer : buffer[..read];
     }
 
     private void Write()
     {
+        if (_memoryOnly) return;
         string path = FilePath;
         string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var root = new JsonObject();
-            foreach (var (key, value) in Values.OrderBy(static p => p.Key, StringComparer.Ordinal))
-                root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    root.WriteTo(writer);
+                stream.Write(SettingsFileReader.Write(Values));
                 stream.Flush(flushToDisk: true);
             }
             // The rename replaces the old file in one step, so a crash leaves either the old or the new one.
             File.Move(temp, path, overwrite: true);
             _dirty = false;
+            if (_writeFailed) Debug.Log($"Settings saved to {path} again.");
+            _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not save settings to {path}: {e.Message}");
+            // Retried with the next change or tick; said once, not every second.
+            if (!_writeFailed) Debug.LogError($"Could not save settings to {path}: {e.Message}");
+            _writeFailed = true;
+            _dirtySeconds = 0f;
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

@@ -12,6 +12,9 @@ public static class IconCache
 {
     private const int MaxNameLength = 120;
 
+    /// <summary>The largest icon file kept or read from the cache; the promoted icons are small pictures.</summary>
+    public const long MaxIconBytes = 2L * 1024 * 1024;
+
     /// <summary>The cache file for <paramref name="appIdentifier"/>, or null when nothing safe is left of it.</summary>
     public static string? PathFor(string? appIdentifier) => PathFor(Application.PersistentDataPath, appIdentifier);
 

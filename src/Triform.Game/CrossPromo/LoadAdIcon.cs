@@ -55,9 +55,23 @@ public sealed class LoadAdIcon : Component
         }
         var www = WebRequest.Get(url).SendWebRequest();
         yield return www;
+        // Whatever goes wrong with one icon, the others are still cached.
         if (www.Error is not null)
         {
-            Debug.Log("Internet not connected-- couldnot find icon");
+            if (www.Result == WebRequestResult.ConnectionError && www.Url.StartsWith("http", StringComparison.OrdinalIgnoreCase))
+                Debug.Log("Internet not connected-- couldnot find icon");
+            else
+                Debug.LogWarning($"Icon of {tempaddpackage} not cached: {LogText.Shorten(www.Error)}");
+            Next();
+            yield break;
+        }
+        string? refusal = www.Bytes.Length > IconCache.MaxIconBytes
+            ? $"{www.Bytes.Length} bytes, over the limit of {IconCache.MaxIconBytes}"
+            : ImageBudget.Check(www.Bytes);
+        if (refusal is not null)
+        {
+            Debug.LogWarning($"Icon {LogText.Shorten(url)} not cached: {refusal}.");
+            Next();
             yield break;
         }
         try
@@ -67,7 +81,6 @@ public sealed class LoadAdIcon : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("LoadAdIcon Not Loaded");
-            yield break;
         }
         Next();
     }

@@ -235,7 +235,7 @@ public sealed class MiniADdIcon_script : Component
         string? cache = IconCache.PathFor(tempaddpackage);
         if (cache is not null && File.Exists(cache))
         {
-            texture.LoadImage(ReadCache(cache));
+            LoadCached(texture, cache);
         }
         else
         {
@@ -247,8 +247,7 @@ public sealed class MiniADdIcon_script : Component
                 GameObject.SetActive(false);
                 yield break;
             }
-            texture.LoadImage(www.Bytes);
-            WriteCache(cache, www.Bytes);
+            if (texture.LoadImage(www.Bytes, www.Url)) WriteCache(cache, www.Bytes);
         }
         Show(texture);
     }
@@ -299,7 +298,7 @@ public sealed class MiniADdIcon_script : Component
         string? cache = IconCache.PathFor(switchtempaddpackage);
         if (cache is not null && File.Exists(cache))
         {
-            texture.LoadImage(ReadCache(cache));
+            LoadCached(texture, cache);
         }
         else
         {
@@ -310,8 +309,7 @@ public sealed class MiniADdIcon_script : Component
                 ManageswitchController();
                 yield break;
             }
-            texture.LoadImage(www.Bytes);
-            WriteCache(cache, www.Bytes);
+            if (texture.LoadImage(www.Bytes, www.Url)) WriteCache(cache, www.Bytes);
         }
         if (OwnImage is not null && ChildImage is { } next)
         {
@@ -403,15 +401,27 @@ public sealed class MiniADdIcon_script : Component
         if (OwnSprite is { } sprite) sprite.Enabled = false;
     }
 
-    private static byte[] ReadCache(string path)
+    /// <summary>Shows a cached icon; one that is unreadable or over the picture budget is removed, so it is fetched again.</summary>
+    private static void LoadCached(Texture2D texture, string path)
     {
+        byte[] bytes;
         try
         {
-            return File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadBytes(path, IconCache.MaxIconBytes, followLinks: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [];
+            Debug.LogWarning("Cached icon not shown: " + e.Message);
+            return;
+        }
+        if (texture.LoadImage(bytes, path)) return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Could not remove the cached icon " + path + ": " + e.Message);
         }
     }
 

@@ -75,6 +75,12 @@ public static class MorvaneAds
             isadIDS_loadcounter = 1;
             return;
         }
+        if (data.Length > MaxDocumentBytes)
+        {
+            Debug.LogWarning($"Ad document refused: {data.Length} characters, over the limit of {MaxDocumentBytes}.");
+            isadIDS_loadcounter = 1;
+            return;
+        }
         isadIDS_loadcounter = 2;
         setDataObj(StringCipher.Decrypt(data, AGameUtils.Cipher_Passwords));
     }
@@ -115,13 +121,19 @@ public static class MorvaneAds
         getIDs();
     }
 
+    /// <summary>The most promoted apps a document may list: the icon shows a handful, and the count comes from outside.</summary>
+    public const int MaxPromotedApps = 32;
+
+    /// <summary>The largest ad document read, shipped or downloaded.</summary>
+    public const long MaxDocumentBytes = 1024 * 1024;
+
     /// <summary>Reads every "IDs" element of the parsed document in turn, each in the stage current when it is reached.</summary>
     public static void getIDs()
     {
         if (xmlObj is null) throw new InvalidOperationException("No ad document has been parsed.");
         foreach (var ids in xmlObj.ChildNodes.OfType<XmlElement>().Where(static e => e.Name == "IDs").ToList())
         {
-            AdIDs.NativePopupCount = ids.HasAttribute("NativePopupCount") ? int.Parse(ids.GetAttribute("NativePopupCount"), System.Globalization.CultureInfo.InvariantCulture) : 0;
+            AdIDs.NativePopupCount = PopupCount(ids);
             arrpackages = new string?[AdIDs.NativePopupCount];
             if (PromoPlatform.KeepsPromotedApps)
             {
@@ -129,9 +141,7 @@ public static class MorvaneAds
                 for (int i = 1; i <= AdIDs.NativePopupCount; i++)
                 {
                     if (!ids.HasAttribute("Package" + i)) continue;
-                    GUR = ResolveLink(ids.GetAttribute("Package" + i));
-                    string? app = GetProductName(GUR);
-                    if (app is not null && !isapppresent(app)) arlist.Add(GUR);
+                    AddPromotedApp(ids.GetAttribute("Package" + i));
                 }
             }
             else
@@ -145,6 +155,41 @@ public static class MorvaneAds
                 AUR = Required(ids, "AUR");
             }
             AdvanceStage();
+        }
+    }
+
+    /// <summary>The document's "NativePopupCount", held to what the game can show; a missing or unreadable count is 0.</summary>
+    private static int PopupCount(XmlElement ids)
+    {
+        if (!ids.HasAttribute("NativePopupCount")) return 0;
+        string text = ids.GetAttribute("NativePopupCount");
+        if (!long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long count) || count < 0)
+        {
+            Debug.LogWarning($"Ad document: NativePopupCount \"{LogText.Shorten(text)}\" is not a count; no apps are read.");
+            return 0;
+        }
+        if (count <= MaxPromotedApps) return (int)count;
+        Debug.LogWarning($"Ad document: NativePopupCount {count} is held to {MaxPromotedApps}.");
+        return MaxPromotedApps;
+    }
+
+    /// <summary>Adds one promoted app's icon link, unless it is refused or the app is installed; a bad entry never stops the others.</summary>
+    private static void AddPromotedApp(string attribute)
+    {
+        try
+        {
+            GUR = ResolveLink(attribute);
+            if (IconLinks.Refusal(GUR, Morvanelocal.xmltype == XML.Local, Application.StreamingAssetsPath) is { } why)
+            {
+                Debug.LogWarning($"Ad document: icon link \"{LogText.Shorten(GUR)}\" refused: {why}.");
+                return;
+            }
+            string? app = GetProductName(GUR);
+            if (app is not null && !isapppresent(app)) arlist.Add(GUR);
+        }
+        catch (FormatException e)
+        {
+            Debug.LogWarning("Ad document: " + LogText.Shorten(e.Message));
         }
     }
 

@@ -63,10 +63,14 @@ public sealed class Morvanelocal : QuorrelNetworkHandlerDelegate
         try
         {
             if (PromoPlatform.ContentInsidePackage) StartCoroutine(ReadPackagedDocument());
-            else ReadDocument(File.ReadAllText(filePath));
+            else ReadDocument(BoundedFile.ReadText(filePath, MorvaneAds.MaxDocumentBytes));
             firstcheck = true;
             secondcheck = true;
             thirdcheck = true;
+        }
+        catch (RefusedFileException e)
+        {
+            Debug.LogError("Ads Not Initialized: " + e.Message);
         }
         catch (Exception)
         {
@@ -162,8 +166,15 @@ public sealed class Morvanelocal : QuorrelNetworkHandlerDelegate
         }
     }
 
-    private static void ReadDocument(string text) =>
+    private static void ReadDocument(string text)
+    {
+        if (text.Length > MorvaneAds.MaxDocumentBytes)
+        {
+            Debug.LogError($"Ads Not Initialized: the shipped document holds {text.Length} characters, over the limit of {MorvaneAds.MaxDocumentBytes}.");
+            return;
+        }
         MorvaneAds.temp_parsingxml(StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords));
+    }
 
     internal static void ResetStatics()
     {

@@ -70,7 +70,7 @@ public sealed class NetworkHandler
         }
         else
         {
-            UtilsSdk.Log(www.Text);
+            UtilsSdk.Log(LogText.Shorten(www.Text));
             target.NetworkCallSuccess(www.Text);
         }
     }

@@ -36,6 +36,13 @@ public sealed class AdsConsentFirstController : Component
     // A player who went on without agreeing has answered too: the panels do not come back at every start.
     private static bool Answered => ConsentGiven || PlayerPrefs.GetInt(AnsweredKey) != 0;
 
+    // The answer reaches the disk before the button's call returns: a crash or a kill right after it must not ask again.
+    protected override void Awake()
+    {
+        GameRuntime.Current.Settings.WriteAtOnce(ConsentKey);
+        GameRuntime.Current.Settings.WriteAtOnce(AnsweredKey);
+    }
+
     protected override void Start()
     {
         if (!Answered)
@@ -43,7 +50,7 @@ public sealed class AdsConsentFirstController : Component
             LoadInto(UserSplash, StreamingContent.SplashImage);
             UserSplash?.SetActive(false);
             imagePath1 = StreamingContent.LinkOf(StreamingContent.ConsentImage1);
-            StartCoroutine(StreamingContent.LoadImage(consentad_untickpanel, imagePath1, ShowFirstPanel));
+            StartCoroutine(StreamingContent.LoadImage(consentad_untickpanel, imagePath1, ShowFirstPanel, failed: ShowFirstPanel));
             imagePath2 = StreamingContent.LinkOf(StreamingContent.ConsentImage2);
             StartCoroutine(StreamingContent.LoadImage(consenttad_tickpanel, imagePath2));
         }
@@ -98,7 +105,8 @@ public sealed class AdsConsentFirstController : Component
         StartCoroutine(StreamingContent.LoadImage(panel, imagePath1));
     }
 
-    // The first panel waits for its picture: a consent screen without it would be blank.
+    // The first panel waits for its picture, and shows with its text alone when the picture cannot be had:
+    // without the panel there would be no way past the start-up screen.
     private void ShowFirstPanel()
     {
         if (!Answered) consentad_untickpanel?.SetActive(true);

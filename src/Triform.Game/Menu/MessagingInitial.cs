@@ -9,6 +9,10 @@ namespace Triform.Game;
 /// </summary>
 public sealed class MessagingInitial : Component
 {
+    /// <summary>Links a stream of messages may open in one minute; the rest are only logged.</summary>
+    public const int LinksPerMinute = 3;
+
+    private readonly Queue<float> _linkTimes = new();
     private PushMessaging? _messaging;
     private DependencyCheck? _check;
     private bool _listening;
@@ -56,8 +60,8 @@ public sealed class MessagingInitial : Component
         var message = e.Message;
         try
         {
-            Debug.Log("Received a new message from: " + message.From);
-            Debug.Log("Message data: " + string.Join(", ", message.Data.Select(d => d.Key + "=" + d.Value)));
+            Debug.Log("Received a new message from: " + LogText.Shorten(message.From));
+            Debug.Log("Message data: " + LogText.Shorten(string.Join(", ", message.Data.Select(d => LogText.Shorten(d.Key, 40) + "=" + LogText.Shorten(d.Value, 80))), 400));
             CustomAnalytics.logNotificationOpened(message.NotificationOpened ? "Notification_Opened" : "Notification_Received");
         }
         catch (Exception ex)
@@ -69,9 +73,14 @@ public sealed class MessagingInitial : Component
         {
             foreach (var entry in message.Data)
             {
-                Debug.Log("Message value: " + entry.Value);
+                Debug.Log("Message value: " + LogText.Shorten(entry.Value));
                 if (!message.NotificationOpened) continue;
                 CustomAnalytics.logNotificationOpened("Click");
+                if (!TakeLinkTurn())
+                {
+                    Debug.LogWarning($"Messaging: link not opened, more than {LinksPerMinute} a minute: {LogText.Shorten(entry.Value)}");
+                    continue;
+                }
                 // the engine's opener takes only web and store links, and never through a shell
                 Application.OpenURL(entry.Value);
             }
@@ -80,5 +89,15 @@ public sealed class MessagingInitial : Component
         {
             Debug.Log("OnMessageReceived Failed");
         }
+    }
+
+    /// <summary>Whether one more link may open now: a flood of messages must not start a flood of browsers.</summary>
+    private bool TakeLinkTurn()
+    {
+        float now = Time.UnscaledTime;
+        while (_linkTimes.Count > 0 && now - _linkTimes.Peek() >= 60f) _linkTimes.Dequeue();
+        if (_linkTimes.Count >= LinksPerMinute) return false;
+        _linkTimes.Enqueue(now);
+        return true;
     }
 }

@@ -23,14 +23,7 @@ public sealed class PrivacyTextGetter : Component
         }
         else
         {
-            try
-            {
-                privacy_Content = StreamingContent.Decipher(File.ReadAllText(filePath));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.Log("filenotfound");
-            }
+            if (StreamingContent.ReadPrivacyText(filePath) is { } text) privacy_Content = text;
         }
         imagePath = StreamingContent.LinkOf(StreamingContent.SplashImage);
         StartCoroutine(StreamingContent.LoadImage(G_loadingsplash, imagePath));

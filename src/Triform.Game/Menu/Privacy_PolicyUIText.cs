@@ -51,18 +51,8 @@ public sealed class Privacy_PolicyUIText : Component
             StartCoroutine(StreamingContent.FetchPrivacyText(filePath, Keep));
             return;
         }
-        string text;
-        try
-        {
-            text = File.ReadAllText(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A missing file is a broken install; the labels keep their scene text rather than the game stopping.
-            Debug.Log("filenotfound");
-            return;
-        }
-        Keep(StreamingContent.Decipher(text));
+        // A missing file is a broken install; the labels keep their scene text rather than the game stopping.
+        if (StreamingContent.ReadPrivacyText(filePath) is { } text) Keep(text);
     }
 
     private void Keep(string text)

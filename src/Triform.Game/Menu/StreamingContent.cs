@@ -35,10 +35,17 @@ public static class StreamingContent
     }
 
     /// <summary>
-    /// Fetches an image and shows it on the panel's image, if it has one. A fetch error writes
-    /// "filenotfound" and the error and leaves the panel as it was; <paramref name="loaded"/> runs only on success.
+    /// The largest privacy text read (enciphered): a long policy is a few dozen kilobytes, and the
+    /// labels lay out all of it every frame.
     /// </summary>
-    public static IEnumerator LoadImage(GameObject? panel, string link, Action? loaded = null)
+    public const long MaxPrivacyTextBytes = 64 * 1024;
+
+    /// <summary>
+    /// Fetches an image and shows it on the panel's image, if it has one. A fetch error writes
+    /// "filenotfound" and the error and leaves the panel as it was, as does a picture that cannot be
+    /// shown (one log line); <paramref name="loaded"/> runs only on success, <paramref name="failed"/> otherwise.
+    /// </summary>
+    public static IEnumerator LoadImage(GameObject? panel, string link, Action? loaded = null, Action? failed = null)
     {
         var texture = new Texture2D(TextureSize, TextureSize);
         var request = WebRequest.Get(link).SendWebRequest();
@@ -46,9 +53,14 @@ public static class StreamingContent
         if (request.Error is not null)
         {
             Debug.Log("filenotfound" + request.Error);
+            failed?.Invoke();
             yield break;
         }
-        texture.LoadImage(request.Bytes);
+        if (!texture.LoadImage(request.Bytes, link))
+        {
+            failed?.Invoke();
+            yield break;
+        }
         var image = panel == null ? null : panel.GetComponent<Image>();
         if (image is not null)
         {
@@ -68,8 +80,43 @@ public static class StreamingContent
             Debug.Log("filenotfound");
             yield break;
         }
-        read(Decipher(request.Text));
+        if (request.Bytes.Length > MaxPrivacyTextBytes)
+        {
+            Debug.LogWarning($"Privacy text {path} not shown: {request.Bytes.Length} bytes, over the limit of {MaxPrivacyTextBytes}.");
+            yield break;
+        }
+        if (DecipherPrivacyText(request.Text, path) is { } text) read(text);
+    }
+
+    /// <summary>Reads the privacy text file from the content folder, bounded; null (with one log line) when it cannot be had.</summary>
+    public static string? ReadPrivacyText(string path)
+    {
+        string text;
+        try
+        {
+            text = BoundedFile.ReadText(path, MaxPrivacyTextBytes);
+        }
+        catch (RefusedFileException e) when (e.Reason != "it does not exist")
+        {
+            Debug.LogWarning("Privacy text not shown: " + e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log("filenotfound");
+            return null;
+        }
+        return DecipherPrivacyText(text, path);
     }
 
     public static string Decipher(string text) => StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
+
+    /// <summary>The deciphered text; null, said in the log, when a non-empty file does not decipher (damaged, or made with another key).</summary>
+    private static string? DecipherPrivacyText(string text, string path)
+    {
+        string plain = Decipher(text);
+        if (plain.Length > 0 || text.Trim().Length == 0) return plain;
+        Debug.LogWarning($"Privacy text {path} not shown: it could not be deciphered with the game's key.");
+        return null;
+    }
 }

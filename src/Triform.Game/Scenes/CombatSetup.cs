@@ -54,7 +54,7 @@ public static class CombatSetup
         guard.Tag = Tags.Enemy;
         guard.Transform.Position = post;
         guard.Transform.Rotation = Rotations.Euler(0f, (post.X * 7f + post.Z * 3f) % 360f, 0f);
-        FigureShapes.Humanoid(guard, new Color(0.35f, 0.08f, 0.1f), new Color(0.1f, 0.1f, 0.1f), new Color(1f, 0.45f, 0.05f));
+        FigureShapes.Humanoid(guard, FigureShapes.GuardColors);
         var mover = guard.AddComponent<CharacterController>();
         mover.Height = 2.2f;
         mover.Center = new Vector3(0f, 1.1f, 0f);

@@ -67,9 +67,7 @@ public static class HeroBuilder
     private static void DirectionPointer(GameObject form, float height)
     {
         var pointer = ShapeKit.Group(form, "Direction_Pointer", new Vector3(0f, height, 0f));
-        var amber = new Color(1f, 0.7f, 0.1f);
-        ShapeKit.Shape(pointer, "Shaft", PrimitiveKind.Box, new Vector3(0f, 0f, -0.15f), new Vector3(0.18f, 0.12f, 0.7f), amber, emissive: true);
-        ShapeKit.Shape(pointer, "Head", PrimitiveKind.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(90f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.16f), amber, emissive: true);
+        PropShapes.Pointer.BuildOn(pointer, PropShapes.Plain);
         pointer.AddComponent<LookAt>();
     }
 

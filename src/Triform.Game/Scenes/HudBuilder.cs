@@ -40,7 +40,7 @@ public static class HudBuilder
         var pause = RoundButton(root, "Pause", UILayout.At(Anchors.TopRight, new Vector2(-250f, -Theme.Sizes.Margin), new Vector2(64f, 64f)), Colors.Off, HudSprites.PauseIcon, "");
 
         var (timer, timerText) = BuildTimer(root);
-        var popUp = Label(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -150f), new Vector2(900f, 90f)), "", Theme.Fonts.Large, Colors.Accent, bold: true);
+        var popUp = Widgets.Label(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -150f), new Vector2(900f, 90f)), "", Theme.Fonts.Large, Colors.Accent, bold: true);
         popUp.GameObject.SetActive(false);
         return new HudParts(canvas, health, healthText, coins, target, checkpoints, enemies, traffic, speed, rpm, nitro,
             fire, carMission, robotMission, hunt, pause, popUp, timer, timerText);
@@ -54,7 +54,7 @@ public static class HudBuilder
         var back = UIFactory.CreatePanel(frame.Transform, "BarBack", UILayout.At(Anchors.Left, new Vector2(52f, 0f), new Vector2(200f, 18f)), Colors.HealthBack);
         var fill = UIFactory.CreatePanel(back.Transform, "Health_Bar", UILayout.Fill, Colors.HealthFill);
         fill.FillMethod = ImageFillMethod.Horizontal;
-        var value = Label(frame.Transform, "Health_Bar_Text", UILayout.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(70f, 40f)), "100", Theme.Fonts.Body, Colors.Ink, bold: true, TextAnchor.MiddleRight);
+        var value = Widgets.Label(frame.Transform, "Health_Bar_Text", UILayout.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(70f, 40f)), "100", Theme.Fonts.Body, Colors.Ink, bold: true, TextAnchor.MiddleRight);
         return (fill, value);
     }
 
@@ -62,9 +62,9 @@ public static class HudBuilder
     private static Text Counter(Transform column, string name, int row, Sprite icon, Color tint, string caption)
     {
         var pitch = Theme.Sizes.CounterPitch;
-        var label = Label(column, name, UILayout.At(Anchors.TopLeft, new Vector2(0f, -row * pitch), new Vector2(230f, pitch - 6f)), "0", Theme.Fonts.Button, Colors.Ink, bold: true, TextAnchor.MiddleRight);
+        var label = Widgets.Label(column, name, UILayout.At(Anchors.TopLeft, new Vector2(0f, -row * pitch), new Vector2(230f, pitch - 6f)), "0", Theme.Fonts.Button, Colors.Ink, bold: true, TextAnchor.MiddleRight);
         Icon(label.Transform, "Icon", icon, tint, new Vector2(6f, 0f), Theme.Sizes.CounterIcon);
-        Label(label.Transform, "Caption", UILayout.At(Anchors.Left, new Vector2(44f, 0f), new Vector2(120f, 30f)), caption, Theme.Fonts.Caption, Colors.Muted, alignment: TextAnchor.MiddleLeft);
+        Widgets.Label(label.Transform, "Caption", UILayout.At(Anchors.Left, new Vector2(44f, 0f), new Vector2(120f, 30f)), caption, Theme.Fonts.Caption, Colors.Muted, alignment: TextAnchor.MiddleLeft);
         label.GameObject.SetActive(false);
         return label;
     }
@@ -81,7 +81,7 @@ public static class HudBuilder
         arc.FillAmount = 0f;
         // the fill sweeps a wedge; a hub over its middle leaves the arc
         UIFactory.CreateImage(back.Transform, "Hub", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, size * 0.2f), HudSprites.Disc, Colors.DialHub).RaycastTarget = false;
-        Label(back.Transform, "Caption", UILayout.At(Anchors.Center, new Vector2(0f, -size * 0.18f), new Vector2(size, 30f)), caption, (int)(size * 0.12f) + 6, Colors.Muted);
+        Widgets.Label(back.Transform, "Caption", UILayout.At(Anchors.Center, new Vector2(0f, -size * 0.18f), new Vector2(size, 30f)), caption, (int)(size * 0.12f) + 6, Colors.Muted);
         return arc;
     }
 
@@ -91,14 +91,14 @@ public static class HudBuilder
         var button = image.GameObject.AddComponent<Button>();
         UIFactory.CreateImage(image.Transform, "Icon", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, layout.Size.X * 0.2f), icon, Color.White).RaycastTarget = false;
         if (label.Length > 0)
-            Label(image.Transform, "Label", UILayout.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(layout.Size.X + 60f, 26f)), label, Theme.Fonts.Caption, Colors.Ink, bold: true);
+            Widgets.Label(image.Transform, "Label", UILayout.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(layout.Size.X + 60f, 26f)), label, Theme.Fonts.Caption, Colors.Ink, bold: true);
         return button;
     }
 
     private static (GameObject Box, Text Label) BuildTimer(Transform root)
     {
         var box = UIFactory.CreatePanel(root, "TimerUI", UILayout.At(Anchors.Top, new Vector2(0f, -Theme.Sizes.Margin), new Vector2(200f, 56f)), Colors.Card);
-        var label = Label(box.Transform, "TimerText", UILayout.Fill, "500sec", Theme.Fonts.Large, Colors.Accent, bold: true);
+        var label = Widgets.Label(box.Transform, "TimerText", UILayout.Fill, "500sec", Theme.Fonts.Large, Colors.Accent, bold: true);
         box.GameObject.SetActive(false);
         return (box.GameObject, label);
     }
@@ -106,7 +106,4 @@ public static class HudBuilder
     /// <summary>A square icon pinned to the left edge of its parent.</summary>
     private static void Icon(Transform parent, string name, Sprite sprite, Color tint, Vector2 position, float size) =>
         UIFactory.CreateImage(parent, name, UILayout.At(Anchors.Left, position, new Vector2(size, size)), sprite, tint).RaycastTarget = false;
-
-    private static Text Label(Transform parent, string name, UILayout layout, string value, int size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        Widgets.Label(parent, name, layout, value, size, color, bold, alignment);
 }

@@ -64,12 +64,24 @@ public sealed class AdMediation : IRuntimeSystem
     /// <summary>The rewarded video overlay on screen, or null.</summary>
     public GameObject? RewardedVideo => Live(_rewarded?.View);
 
+    /// <summary>The largest ad configuration read: a few placements and their texts.</summary>
+    public const long MaxConfigBytes = 256 * 1024;
+
     /// <summary>Reads the configuration and starts serving; again later, it reads the configuration anew.</summary>
     public void Initialize(bool consent)
     {
         var path = Path.Combine(_runtime.App.StreamingAssetsPath, ConfigFileName);
         if (!File.Exists(path)) throw new AdMediationException($"The ad configuration {path} is missing.");
-        _config = AdConfig.Parse(File.ReadAllText(path));
+        string text;
+        try
+        {
+            text = BoundedFile.ReadText(path, MaxConfigBytes);
+        }
+        catch (IOException e)
+        {
+            throw new AdMediationException($"The ad configuration was not read: {e.Message}");
+        }
+        _config = AdConfig.Parse(text);
         Consent = consent;
         Debug.Log($"Ads: initialised, {(consent ? "personalised" : "non-personalised")} ads");
         Initialized?.Invoke();

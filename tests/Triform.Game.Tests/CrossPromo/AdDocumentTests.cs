@@ -41,6 +41,55 @@ public sealed class AdDocumentTests
         Assert.Equal(Icons + "/com.b.second.png", MorvaneAds.arlist[1]);
     }
 
+    [Theory]
+    // the count a document gives, the count read, what the log says (empty: nothing)
+    [InlineData("1000000000", MorvaneAds.MaxPromotedApps, "held to 32")]
+    [InlineData("99999999999999999999", 0, "is not a count")]
+    [InlineData("-5", 0, "is not a count")]
+    [InlineData("lots", 0, "is not a count")]
+    [InlineData("2", 2, "")]
+    public void An_outside_count_of_promoted_apps_is_held_to_what_the_icon_can_show(string count, int read, string said)
+    {
+        using var world = new PromoWorld();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        MorvaneAds.temp_parsingxml(Docs.Root(
+            $"<IDs NativePopupCount=\"{count}\" Package1=\"{Icons}/com.a.first.png\" Package2=\"{Icons}/com.b.second.png\" DN=\"D\" UR=\"http://g\" AUR=\"http://a\" />"));
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{count}: {clock.Elapsed}");
+        Assert.Equal(read, AdIDs.NativePopupCount);
+        Assert.Equal(read, MorvaneAds.arrpackages.Length);
+        Assert.Equal(Math.Min(read, 2), MorvaneAds.arlist.Count);
+        if (said.Length > 0) Assert.Contains(world.Log.Lines, l => l.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // the icon link, written in the shipped document or downloaded, whether it is kept
+    [InlineData("https://icons.test/com.a.web.png", false, true)]
+    [InlineData("file:///etc/com.a.passwd.png", false, false)]
+    [InlineData("file:///etc/com.a.passwd.png", true, false)] // shipped, but outside the content folder
+    [InlineData("ftp://icons.test/com.a.ftp.png", false, false)]
+    [InlineData("javascript://icons.test/com.a.script.png", true, false)]
+    public void Downloaded_documents_name_web_icon_links_only(string link, bool shipped, bool kept)
+    {
+        using var world = new PromoWorld();
+        if (!shipped) Morvanelocal.xmltype = XML.Global;
+        MorvaneAds.temp_parsingxml(Docs.Root(Docs.Ids(2, Docs.Links((1, link), (2, Icons + "/com.b.after.png")), "D", "http://g", "http://a")));
+
+        Assert.Equal(kept ? [link, Icons + "/com.b.after.png"] : [Icons + "/com.b.after.png"], MorvaneAds.arlist);
+        Assert.Equal(kept ? 0 : 1, world.Log.Lines.Count(l => l.Contains("icon link", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_downloaded_document_over_the_size_cap_is_refused()
+    {
+        using var world = new PromoWorld();
+        Morvanelocal.xmltype = XML.AGlobal;
+        MorvaneAds.init(new string('A', (int)MorvaneAds.MaxDocumentBytes + 1));
+
+        Assert.Equal(1, MorvaneAds.isadIDS_loadcounter);
+        Assert.Contains(world.Log.Lines, l => l.StartsWith("Ad document refused", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_global_document_with_two_IDs_ends_with_the_second()
     {

@@ -21,7 +21,7 @@ public sealed class LoaderTests : IDisposable
 
     private string IconBase => _server.Url("/icons");
 
-    private static byte[] IconBytes(string app) => System.Text.Encoding.UTF8.GetBytes("icon of " + app);
+    private static byte[] IconBytes(string app) => TestPictures.Bmp(app);
 
     private void ServeIcons(IEnumerable<string> apps)
     {
@@ -168,7 +168,7 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
-    public void An_icon_download_error_ends_the_pre_load_at_that_entry()
+    public void One_icon_that_cannot_be_had_does_not_stop_the_others()
     {
         _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Apps(IconBase, AccountApps, Global, Account)));
         _server.Serve("/ads/global.xml", "gone", 404);
@@ -181,25 +181,59 @@ public sealed class LoaderTests : IDisposable
 
         Assert.True(File.Exists(world.CachePath("com.acct.one")));
         Assert.False(File.Exists(world.CachePath("com.acct.two")));
-        Assert.False(File.Exists(world.CachePath("com.acct.three")));
-        Assert.Equal(0, _server.Hits("/icons/com.acct.three.png"));
-        Assert.True(world.Logged("Internet not connected-- couldnot find icon"));
+        Assert.True(File.Exists(world.CachePath("com.acct.three")));
+        Assert.True(world.Logged("Icon of com.acct.two not cached: HTTP/1.1 404"));
     }
 
     [Fact]
-    public void Shipped_icons_named_by_file_links_are_cached_too()
+    public void An_icon_declaring_a_huge_picture_is_not_cached_and_the_next_one_is()
     {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", "com.triform.tinytanks.png");
-        string link = new Uri(shipped).AbsoluteUri;
-        _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Root(Docs.Ids(1, Docs.Links((1, link)), ur: Global, aur: Account))));
+        _server.Serve("/ads/account.xml", PromoWorld.Cipher(Docs.Apps(IconBase, AccountApps, Global, Account)));
         _server.Serve("/ads/global.xml", "gone", 404);
+        _server.Serve("/icons/com.acct.one.png", TestPictures.Bmp(30000, 30000, pixels: false));
+        ServeIcons(AccountApps.Skip(1));
         using var world = World();
 
         world.StartLoader();
         world.SettleAll();
 
-        Assert.StartsWith("file:///", link, StringComparison.Ordinal);
-        Assert.Equal(File.ReadAllBytes(shipped), File.ReadAllBytes(world.CachePath("com.triform.tinytanks")));
+        Assert.False(File.Exists(world.CachePath("com.acct.one")));
+        Assert.True(File.Exists(world.CachePath("com.acct.two")));
+        Assert.True(world.Logged("com.acct.one.png not cached: it declares 30000 × 30000 pixels"));
+    }
+
+    [Theory]
+    // where the file link is written, whether its icon is cached
+    [InlineData("shipped", true)]
+    [InlineData("downloaded", false)]
+    public void File_icon_links_are_cached_only_from_the_shipped_document(string document, bool cached)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "PromoIcons", "com.triform.tinytanks.png");
+        using var world = World();
+        string icon = Path.Combine(world.StreamingAssets, "PromoIcons", "com.triform.tinytanks.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        File.Copy(shipped, icon);
+        string link = new Uri(icon).AbsoluteUri;
+        string links = Docs.Root(Docs.Ids(1, Docs.Links((1, link)), ur: Global, aur: Account));
+        if (document == "shipped")
+        {
+            world.WriteLocalDocument(links);
+            _server.Serve("/ads/account.xml", "gone", 404);
+        }
+        else
+        {
+            _server.Serve("/ads/account.xml", PromoWorld.Cipher(links));
+            _server.Serve("/ads/global.xml", "gone", 404);
+        }
+
+        world.StartLoader();
+        world.SettleAll();
+        // Without a download the shipped list stays, and nothing pre-loads it on its own: start it by hand.
+        if (document == "shipped") world.Runtime.Objects.Single(o => o.Name == "LoadAdIcon").GetComponent<LoadAdIcon>()!.loadAddsicon();
+        world.SettleAll();
+
+        Assert.Equal(cached, File.Exists(world.CachePath("com.triform.tinytanks")));
+        Assert.Equal(!cached, world.Logged("a downloaded document may not name local files"));
     }
 
     [Fact]

@@ -38,6 +38,24 @@ public sealed class MessagingInitialTests : GameTest
     }
 
     [Fact]
+    public void A_flood_of_opened_messages_opens_a_few_links_a_minute_and_logs_values_shortened()
+    {
+        Place();
+        string huge = "https://flood.test/" + new string('x', 100_000);
+        for (int i = 0; i < 2000; i++) _messaging.Inject(Message(true, ("k", i == 0 ? huge : $"https://flood.test/{i}")));
+        Step();
+
+        Assert.Equal(MessagingInitial.LinksPerMinute, Links.Opened.Count);
+        Assert.Contains(Log.Lines, l => l.Contains("more than 3 a minute: https://flood.test/1999", StringComparison.Ordinal));
+        Assert.All(Log.Lines, l => Assert.True(l.Length < 1000, $"a log line of {l.Length} characters"));
+
+        StepSeconds(61f);
+        _messaging.Inject(Message(true, ("k", "https://later.test/")));
+        Step();
+        Assert.Equal("https://later.test/", Links.Opened[^1].ToString());
+    }
+
+    [Fact]
     public void A_message_received_while_playing_opens_no_links()
     {
         Place();

@@ -66,6 +66,25 @@ public sealed class PrivacyLabelTests : MenuTest
         Assert.All(_laterLabels, l => Assert.Equal("scene text", l.Value));
     }
 
+    [Theory]
+    // what the privacy file holds, what the log line says
+    [InlineData("5 MB of text", "over the limit of 65536")]
+    [InlineData("a text under another key", "could not be deciphered")]
+    public void A_privacy_text_that_cannot_be_shown_is_said_and_the_labels_keep_their_text(string content, string said)
+    {
+        string path = ContentPath(StreamingContent.PrivacyText);
+        if (content == "5 MB of text") File.WriteAllText(path, new string('A', 5_000_000));
+        else File.WriteAllText(path, QuorrelAdSdk.StringCipher.Encrypt("Privacy policy", "another pass phrase"));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        Runtime.Scenes.LoadNow(LaterScene);
+        Step();
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{content}: {clock.Elapsed}");
+        Assert.Single(Log.Lines, l => l.StartsWith("Privacy text", StringComparison.Ordinal) && l.Contains(said, StringComparison.Ordinal));
+        Assert.All(_laterLabels, l => Assert.Equal("scene text", l.Value));
+    }
+
     [Fact]
     public void The_second_loader_reads_the_text_and_puts_the_splash_on_its_panel()
     {

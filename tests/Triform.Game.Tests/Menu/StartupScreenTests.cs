@@ -34,6 +34,8 @@ public sealed class StartupScreenTests : MenuTest
         Assert.Equal(0, ConsentSetting);
 
         screen.On_consentokbutton();
+        string stored = File.ReadAllText(Path.Combine(DataFolder, GameRuntime.SettingsFileName));
+        Assert.Contains("\"ConsentAd\": 1", stored, StringComparison.Ordinal); // on disk before any frame: a kill now keeps it
         Step();
         Assert.Equal(1, ConsentSetting);
         Assert.True(screen.UserSplash.ActiveSelf);
@@ -117,18 +119,41 @@ public sealed class StartupScreenTests : MenuTest
         Assert.True(screen.UserSplash!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_missing_consent_picture_is_reported_and_its_panel_never_shows()
+    [Theory]
+    // what is wrong with the first consent picture
+    [InlineData("missing")]
+    [InlineData("over the budget")]
+    [InlineData("not a picture")]
+    public void A_first_consent_picture_that_cannot_be_shown_leaves_the_panel_with_its_text(string fault)
     {
-        File.Delete(ContentPath(StreamingContent.ConsentImage1));
+        string picture = ContentPath(StreamingContent.ConsentImage1);
+        if (fault == "missing") File.Delete(picture);
+        else File.WriteAllBytes(picture, fault == "not a picture" ? [1, 2, 3, 4] : Triform.Game.Tests.CrossPromo.TestPictures.Bmp(30000, 30000, pixels: false));
 
         var screen = Start();
         Settle();
         StepSeconds(1f);
 
-        Assert.Contains(Log.Lines, l => l.StartsWith("filenotfound", StringComparison.Ordinal) && l.Length > "filenotfound".Length);
-        Assert.False(screen.consentad_untickpanel!.ActiveSelf);
+        Assert.True(screen.consentad_untickpanel!.ActiveSelf, "no panel: the player has no way past the start-up screen");
+        Assert.False(screen.consentad_untickpanel.GetComponent<Image>()!.Enabled);
+        string expected = fault switch { "missing" => "filenotfound", "over the budget" => "30000 × 30000", _ => "not a picture" };
+        Assert.Contains(Log.Lines, l => l.Contains(expected, StringComparison.Ordinal));
         Assert.Equal(StartupScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    [Fact]
+    public void A_splash_picture_cut_short_is_shown_and_said()
+    {
+        PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+        string splash = ContentPath(StreamingContent.SplashImage);
+        byte[] whole = File.ReadAllBytes(splash);
+        File.WriteAllBytes(splash, whole[..(whole.Length / 2)]);
+
+        var screen = Start();
+        Settle();
+
+        Assert.True(screen.UserSplash!.GetComponent<Image>()!.Enabled);
+        Assert.Contains(Log.Lines, l => l.Contains("UserSplash.jpg looks cut short", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -53,7 +53,8 @@ public sealed class GameplaySceneTests : GameTest
 
         var hit = ui.HitTest(point, screen)!;
         Assert.True(hit.Transform.IsChildOf(_m.Mission_StatementPannel.Transform), $"the mission statement leaves {hit.Name} open to the pointer");
-        Assert.Equal(["HUD", "Panels"], ui.SortedCanvases().Select(c => c.Name).Where(n => n is "HUD" or "Panels"));
+        // the score board stands beside the pause and end panels, over their veils
+        Assert.Equal(["HUD", "Panels", "ScoreBoard"], ui.SortedCanvases().Select(c => c.Name).Where(n => n is "HUD" or "Panels" or "ScoreBoard"));
     }
 
     [Fact]
