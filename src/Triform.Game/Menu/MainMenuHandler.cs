@@ -21,8 +21,10 @@ public sealed class MainMenuHandler : Component
     /// <summary>The menu's panels: entry 1 the exit confirmation, entry 2 the loading screen.</summary>
     public GameObject[] Pannels = [];
 
-    /// <summary>Shown for a few seconds when RATE US or MORE GAMES found nothing to open their page with.</summary>
+    /// <summary>The label that says, for a few seconds, that RATE US or MORE GAMES found nothing to open their page with; its own text returns after.</summary>
     public Text? LinkNotice;
+
+    private string? _noticeCovers;
 
     protected override void Start()
     {
@@ -72,13 +74,18 @@ public sealed class MainMenuHandler : Component
         if (ads is not null && !ads.MoreApps()) ShowLinkNotice();
     }
 
-    public void HideLinkNotice() => LinkNotice?.GameObject.SetActive(false);
+    public void HideLinkNotice()
+    {
+        if (LinkNotice is null || _noticeCovers is null) return;
+        LinkNotice.Value = _noticeCovers;
+        _noticeCovers = null;
+    }
 
     private void ShowLinkNotice()
     {
         if (LinkNotice is null) return;
+        _noticeCovers ??= LinkNotice.Value;
         LinkNotice.Value = NoBrowserNotice;
-        LinkNotice.GameObject.SetActive(true);
         CancelInvoke(nameof(HideLinkNotice));
         Invoke(nameof(HideLinkNotice), LinkNoticeSeconds);
     }

@@ -83,7 +83,7 @@ public sealed class MainMenuTests : MenuTest
 
         Assert.Equal([link], Links.Opened.Select(u => u.OriginalString.TrimEnd('/')));
         Assert.Equal([line], Events());
-        Assert.False(GameObject.Find("LinkNotice") is { ActiveInHierarchy: true }, "no notice when the link opened");
+        Assert.NotEqual(MainMenuHandler.NoBrowserNotice, GameObject.Find("Hint")!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -93,15 +93,16 @@ public sealed class MainMenuTests : MenuTest
     {
         var menu = OpenMenu();
         Links.Unavailable = true;
+        var notice = menu.LinkNotice!;
+        string hint = notice.Value;
 
         Click(MenuButton(button));
 
-        var notice = menu.LinkNotice!;
         Assert.True(notice.GameObject.ActiveInHierarchy, "the player is told the page did not open");
         Assert.Equal(MainMenuHandler.NoBrowserNotice, notice.Value);
         Assert.Equal(1, Log.Entries.Count(e => e.Message.StartsWith("Could not open link", StringComparison.Ordinal)));
         StepSeconds(MainMenuHandler.LinkNoticeSeconds + 0.1f);
-        Assert.False(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal(hint, notice.Value);
     }
 
     [Fact]
@@ -111,12 +112,15 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Straight down from play lies exit; the two small buttons between sit off to either side.
-        Input.Press(Key.Down);
-        Step();
-        Input.Release(Key.Down);
-        Step();
-        Assert.Equal(MenuButton("Exit"), ui.Selected);
+        // Straight down from play lie records, then exit; the two small buttons between sit off to either side.
+        foreach (var expected in new[] { "Records", "Exit" })
+        {
+            Input.Press(Key.Down);
+            Step();
+            Input.Release(Key.Down);
+            Step();
+            Assert.Equal(MenuButton(expected), ui.Selected);
+        }
         Input.Press(Key.Enter);
         Step();
         Input.Release(Key.Enter);
@@ -124,6 +128,28 @@ public sealed class MainMenuTests : MenuTest
 
         Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
         Assert.Equal("No", ui.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_records_button_opens_the_records_from_the_data_folder_and_back_returns_to_the_menu()
+    {
+        RecordStore.Current.OfferCoins(14);
+        RecordStore.Save();
+        RecordStore.Reset();
+        OpenMenu();
+        var ui = UISystem.Of(Runtime);
+
+        MenuButton("Records").OnClick.Invoke();
+        Step();
+        var panel = GameObject.Find("RecordsPanel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains("Most coins in a run:  14", panel.GetComponent<RecordsPanel>()!.Lines!.Value);
+        Assert.Equal("Back", ui.Selected!.GameObject.Name);
+
+        ui.Selected.OnClick.Invoke();
+        Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(MenuButton("Records"), ui.Selected);
     }
 
     [Fact]
