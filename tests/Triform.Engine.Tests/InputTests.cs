@@ -1,7 +1,7 @@
 namespace Triform.Engine.Tests;
 
 /// <summary>Input between frames and physics steps: taps shorter than a frame, and motion handed to the steps.</summary>
-public sealed class InputTests : RuntimeTest
+public sealed class InputTests : HostTest
 {
     /// <summary>Adds up the pointer and wheel motion that each physics step reads.</summary>
     private sealed class StepReader : Component

@@ -6,7 +6,6 @@ namespace Triform.Game.Tests;
 /// The kill counts over a run of missions: the robot hunt that can be won by gun and by ram, the
 /// score board's running totals, and one failure for one death.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class KillCountTests : CombatTest
 {
     /// <summary>A destroy-traffic mission of <paramref name="target"/>, won by gun or by ram.</summary>

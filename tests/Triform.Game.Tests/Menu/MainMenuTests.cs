@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainMenuTests : MenuTest
 {
     private MainMenuHandler OpenMenu(float timeScale = 1f)

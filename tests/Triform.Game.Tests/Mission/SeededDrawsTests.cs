@@ -1,8 +1,7 @@
 namespace Triform.Game.Tests;
 
 /// <summary>A seed gives the same missions and pick-ups whatever the frame rate and whatever the traffic drew meanwhile.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SeededDrawsTests : GameTest
+public sealed class SeededDrawsTests : HostTest
 {
     /// <summary>From a fresh start on <paramref name="seed"/>: the power-ups, then the first three car missions pressed at different moments.</summary>
     private string Play(int seed, float frame)
