@@ -69,7 +69,7 @@ internal sealed record HostOptions
         HostOption.Value("--height", "H", "window height in pixels (default 720)", "a positive whole number",
             (o, v) => PositiveNumber(v) is int n ? o with { Height = n } : null),
         HostOption.Switch("--fullscreen", "start in full screen", o => o with { Fullscreen = true }),
-        HostOption.Value("--seed", "N", "fix the random seed, so missions come out the same every run", "a whole number",
+        HostOption.Value("--seed", "N", "fix the random seed: the same missions and pick-ups at any frame rate (see below)", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { Seed = n } : null),
         HostOption.Value("--step", "SECONDS", "advance the game by exactly SECONDS every frame, so scripted runs repeat", "seconds between 0 and 1",
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
