@@ -28,6 +28,7 @@ internal sealed class FrameLoop(
     /// <summary>Runs frames until the window closes, the game quits or the scripted run ends; the exit code.</summary>
     public int Run()
     {
+        scene3D.Occlusion = !options.NoOcclusion;
         // Timed from here, so the scene's loading is in no frame.
         _benchmark = options.Benchmark ? new BenchmarkRun(options.Frames!.Value, options.GpuSync) : null;
         int exitCode = 0;
@@ -42,8 +43,12 @@ internal sealed class FrameLoop(
 
             BeginDrawing();
             if (floor) DrawFloor();
-            else Draw();
-            if (!_script.SaveShots(frame)) exitCode = 1;
+            else Draw(frame);
+            if (_script.ShootsAt(frame))
+            {
+                if (!_script.SaveShots(frame)) exitCode = 1;
+                Debug.Log($"Frame {frame} drew {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
+            }
             EndDrawing();
             Rlgl.EnableBackfaceCulling();
             _benchmark?.Lap(FramePhase.Present);
@@ -77,11 +82,16 @@ internal sealed class FrameLoop(
     }
 
     /// <summary>The 3D view of the main camera, then the canvases and the GUI pass over it.</summary>
-    private void Draw()
+    private void Draw(int frame)
     {
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
+        if (camera is not null && options.CameraPoseAt(frame) is { } pose)
+        {
+            camera.Transform.Position = pose.Position;
+            camera.Transform.Rotation = Rotations.Euler(pose.Pitch, pose.Yaw, 0f);
+        }
         if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
         else
         {
@@ -106,7 +116,7 @@ internal sealed class FrameLoop(
     private void Report(int frames, double seconds)
     {
         Debug.Log($"Ran {frames} frames in {seconds:F2} s ({frames / seconds:F0} frames a second)");
-        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones");
+        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
     }
 
     private static bool ApplyCursor(InputState input, bool locked)

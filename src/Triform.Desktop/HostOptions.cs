@@ -46,6 +46,29 @@ internal sealed record HostOptions
     /// </summary>
     public bool Floor { get; init; }
 
+    /// <summary>Draw everything in the view and the fog, without skipping what the buildings hide.</summary>
+    public bool NoOcclusion { get; init; }
+
+    /// <summary>
+    /// Fixed poses for the main camera, kept whatever its rig does, each from its frame on:
+    /// position, and yaw and pitch in degrees.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Position, float Yaw, float Pitch, int Frame)> CameraPoses { get; init; } = [];
+
+    /// <summary>The camera pose held in a frame (the latest to start by then), or null when the rig has the camera.</summary>
+    public (Vector3 Position, float Yaw, float Pitch)? CameraPoseAt(int frame)
+    {
+        (Vector3, float, float)? held = null;
+        int heldFrom = 0;
+        foreach (var (position, yaw, pitch, from) in CameraPoses)
+        {
+            if (from > frame || from < heldFrom) continue;
+            held = (position, yaw, pitch);
+            heldFrom = from;
+        }
+        return held;
+    }
+
     /// <summary>The engine and the game alone: no window, no GL, no sound, a fixed frame time.</summary>
     public bool Headless { get; init; }
 
@@ -80,6 +103,9 @@ internal sealed record HostOptions
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
         HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
+        HostOption.Switch("--no-occlusion", "draw all that is in view, also what the buildings hide (to compare pictures and frame rates)", o => o with { NoOcclusion = true }),
+        HostOption.Value("--camera", "X,Y,Z,YAW,PITCH@N", "from frame N, hold the main camera at X,Y,Z turned by YAW and PITCH degrees, whatever its rig does (repeatable)", "X,Y,Z,YAW,PITCH@FRAME, such as 0,2,-250,0,5@30",
+            (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePose(where, out var p) ? o with { CameraPoses = [.. o.CameraPoses, (p.Position, p.Yaw, p.Pitch, frame)] } : null),
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
@@ -182,6 +208,18 @@ internal sealed record HostOptions
         if (at < 0) return false;
         before = text[..at];
         return int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
+    }
+
+    private static bool TryParsePose(string text, out (Vector3 Position, float Yaw, float Pitch) pose)
+    {
+        pose = default;
+        var parts = text.Split(',');
+        var n = new float[5];
+        if (parts.Length != 5) return false;
+        for (int i = 0; i < 5; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !float.IsFinite(n[i])) return false;
+        pose = (new Vector3(n[0], n[1], n[2]), n[3], n[4]);
+        return true;
     }
 
     private static bool TryParsePoint(string text, out Vector2 point)

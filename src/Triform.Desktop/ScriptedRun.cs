@@ -20,6 +20,10 @@ internal sealed class ScriptedRun(HostOptions options)
         return null;
     }
 
+    /// <summary>Whether a screenshot is due in this frame.</summary>
+    public bool ShootsAt(int frame) =>
+        (IsLastFrame(frame) && options.ScreenshotPath is not null) || options.Shots.Any(shot => shot.Frame == frame);
+
     /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>
     public bool SaveShots(int frame)
     {

@@ -8,7 +8,8 @@ namespace Triform.Desktop.Rendering;
 /// Draws the main camera's view of every mesh renderer with the lit shader: the sky, then the
 /// moving shapes (one instanced draw per unit shape), then the batches of still shapes nearest
 /// first, so the depth test spares the shading of what they hide, and the see-through shapes last.
-/// Shapes and batches outside the view or past the fog are skipped.
+/// Shapes and batches outside the view or past the fog are skipped, and so are those the scene's
+/// occluders (the city's buildings) hide from the camera.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<StaticCell, BakedPiece[]> _cellMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(bool Large, float Distance, BakedPiece[] Pieces)> _visibleCells = new();
     private readonly List<ShapePart> _parts = new();
+    private readonly OcclusionBuffer _occlusion = new();
     private Material _instancedMaterial;
     private Material _bakedMaterial;
     private LastFrame? _last;
@@ -55,6 +57,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How many moving shapes and still batches the last frame drew, after culling.</summary>
     public (int Shapes, int Batches) Drawn { get; private set; }
 
+    /// <summary>Triangles the last frame sent to be drawn in the 3D view, after culling.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Still batches baked again in the last frame, because a shape in them moved, changed or went away.</summary>
+    public int Rebaked { get; private set; }
+
+    /// <summary>Skip what the occluders hide; off, only the view and the fog cull.</summary>
+    public bool Occlusion { get; set; } = true;
+
     public void Draw(RenderWorld world, Camera camera, Vector2 screen)
     {
         var env = world.Environment;
@@ -76,13 +87,15 @@ internal sealed class SceneRenderer : IDisposable
             env.FogColor.ToVector3(), env.FogStart, env.FogEnd, env.FogEnabled);
 
         _batches.Update(world.MeshRenderers);
-        BakeChangedCells();
+        Rebaked = BakeChangedCells();
         var volume = new ViewVolume(camera, screen, env);
-        int shapes = CollectInstances(volume);
-        int batches = CollectCells(volume);
+        bool occlusion = Occlusion && FillOcclusion(world, camera, screen, volume);
+        int shapes = CollectInstances(volume, occlusion);
+        int batches = CollectCells(volume, occlusion);
         Drawn = (shapes, batches);
+        Triangles = CountTriangles(eye);
 
-        _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip);
+        _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip, volume, occlusion);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         // No flush part-way: under software rendering each one wakes the drawing threads, which cost
@@ -102,6 +115,14 @@ internal sealed class SceneRenderer : IDisposable
     public void DrawLastFrameBare()
     {
         if (_last is not { } last) return;
+        if (last.Occluded)
+        {
+            // the floor draws what the view and the fog leave, as a renderer without occlusion would
+            CollectInstances(last.Volume, occlusion: false);
+            CollectCells(last.Volume, occlusion: false);
+            Triangles = CountTriangles(last.View.Position);
+            _last = last with { Occluded = false };
+        }
         ClearBackground(last.Background);
         Rlgl.SetClipPlanes(last.Near, last.Far);
         BeginMode3D(last.View);
@@ -138,9 +159,39 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void BakeChangedCells()
+    /// <summary>Draws this frame's occluders in view into the occlusion picture; false when there are none.</summary>
+    private bool FillOcclusion(RenderWorld world, Camera camera, Vector2 screen, in ViewVolume volume)
     {
-        foreach (var cell in _batches.TakeChanged())
+        var occluders = world.ActiveOccluders;
+        if (occluders.Count == 0) return false;
+        var t = camera.Transform;
+        _occlusion.Begin(t.Position, t.Rotation, camera.FieldOfView, screen.Y > 0 ? screen.X / screen.Y : 1f, camera.NearClip, camera.FarClip);
+        foreach (var occluder in occluders)
+        {
+            var ot = occluder.Transform;
+            var half = occluder.Size * ot.LossyScale * 0.5f;
+            var centre = ot.TransformPoint(occluder.Center);
+            if (!volume.Sees(centre, half.Length(), out _)) continue;
+            _occlusion.AddBox(centre, ot.Rotation, half);
+        }
+        return _occlusion.Any;
+    }
+
+    private int CountTriangles(Vector3 eye)
+    {
+        int triangles = 0;
+        for (int i = 0; i < ShapeCount; i++)
+            triangles += (_opaque.Counts[i] + _transparent.Counts[i]) * _geometry[i].TriangleCount;
+        foreach (var (_, _, pieces) in _visibleCells)
+            foreach (var piece in pieces)
+                if (piece.Shape.CanFace(eye)) triangles += piece.Mesh.TriangleCount;
+        return triangles;
+    }
+
+    private int BakeChangedCells()
+    {
+        var changed = _batches.TakeChanged();
+        foreach (var cell in changed)
         {
             if (_cellMeshes.Remove(cell, out var old))
                 foreach (var piece in old) UnloadMesh(piece.Mesh);
@@ -149,30 +200,35 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var renderer in cell.Members) _baker.Add(renderer);
             _cellMeshes[cell] = [.. _baker.Pieces.Select(piece => new BakedPiece(piece, piece.Upload()))];
         }
+        return changed.Count;
     }
 
     /// <summary>The visible batches, nearest first, with the ones of wide shapes after the rest.</summary>
-    private int CollectCells(in ViewVolume volume)
+    private int CollectCells(in ViewVolume volume, bool occlusion)
     {
         _visibleCells.Clear();
         foreach (var (cell, meshes) in _cellMeshes)
         {
             var centre = cell.Centre;
             if (!volume.Sees(centre, cell.Radius, out float depth)) continue;
+            if (occlusion && _occlusion.Hides(cell.Bounds.Min, cell.Bounds.Max)) continue;
             _visibleCells.Add((cell.Large, depth, meshes));
         }
         _visibleCells.Sort(static (a, b) => a.Large != b.Large ? a.Large.CompareTo(b.Large) : a.Distance.CompareTo(b.Distance));
         return _visibleCells.Count;
     }
 
-    private int CollectInstances(in ViewVolume volume)
+    private int CollectInstances(in ViewVolume volume, bool occlusion)
     {
         _opaque.Clear();
         _transparent.Clear();
         int drawn = 0;
         foreach (var renderer in _batches.Moving)
         {
-            if (!volume.Sees(renderer.WorldCenter, renderer.BoundingRadius, out _)) continue;
+            var centre = renderer.WorldCenter;
+            float radius = renderer.BoundingRadius;
+            if (!volume.Sees(centre, radius, out _)) continue;
+            if (occlusion && _occlusion.Hides(centre, radius)) continue;
             var color = renderer.Color;
             float extra = Math.Clamp(color.A, 0f, 1f) + (renderer.Emissive ? 2f : 0f);
             var set = color.A < 0.995f ? _transparent : _opaque;
@@ -259,5 +315,5 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct LastFrame(Camera3D View, Raylib_cs.Color Background, float Near, float Far);
+    private readonly record struct LastFrame(Camera3D View, Raylib_cs.Color Background, float Near, float Far, ViewVolume Volume, bool Occluded);
 }

@@ -101,10 +101,9 @@ internal sealed class StaticBatches
             _cells.Add(key, cell);
         }
         member.Cell = cell;
-        member.Centre = centre;
-        member.Radius = radius;
+        member.Box = StaticCell.BoxOf(renderer);
         cell.Members.Add(renderer);
-        cell.Grow(centre, radius);
+        cell.Grow(member.Box.Min, member.Box.Max);
         MarkChanged(cell);
     }
 
@@ -117,7 +116,7 @@ internal sealed class StaticBatches
         foreach (var other in cell.Members)
         {
             var m = _members[other];
-            cell.Grow(m.Centre, m.Radius);
+            cell.Grow(m.Box.Min, m.Box.Max);
         }
         if (cell.Members.Count == 0) _cells.Remove(cell.Key);
         MarkChanged(cell);
@@ -144,7 +143,6 @@ internal sealed class StaticBatches
         public int SettleFrames = StaticBatches.SettleFrames;
         public int SeenFrame;
         public StaticCell? Cell;
-        public Vector3 Centre;
-        public float Radius;
+        public (Vector3 Min, Vector3 Max) Box;
     }
 }

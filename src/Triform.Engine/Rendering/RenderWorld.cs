@@ -11,6 +11,7 @@ public sealed class RenderWorld : IRuntimeSystem
     internal readonly IndexedSet<MeshRenderer> Renderers = new();
     internal readonly IndexedSet<SpriteRenderer> Sprites = new();
     internal readonly IndexedSet<MeshFilter> Filters = new();
+    internal readonly IndexedSet<Occluder> Occluders = new();
 
     public RenderEnvironment Environment { get; private set; } = new();
 
@@ -27,6 +28,9 @@ public sealed class RenderWorld : IRuntimeSystem
 
     /// <summary>Every enabled mesh filter on an active object.</summary>
     public IReadOnlyList<MeshFilter> MeshFilters => Filters.Items;
+
+    /// <summary>Every enabled occluder on an active object: boxes that hide what is behind them.</summary>
+    public IReadOnlyList<Occluder> ActiveOccluders => Occluders.Items;
 
     public IReadOnlyList<Light> ActiveLights => Lights;
 

@@ -44,6 +44,8 @@ public static class CityBuilder
         var glass = ToColor(b.Glass);
         var go = ShapeKit.Group(parent, "Building", b.Center);
         ShapeKit.Box(go, b.Size);
+        // the window bands are set back, so only the inner box is solid from every side
+        go.AddComponent<Occluder>().Size = new Vector3(b.Size.X - 0.4f, b.Size.Y, b.Size.Z - 0.4f);
 
         float bottom = -b.Size.Y / 2f;
         float floor = b.Size.Y / b.Floors;
