@@ -11,6 +11,7 @@ internal sealed class FrameLoop(
     RaylibInput input,
     IReadOnlyList<IHostBackend> backends,
     SceneRenderer scene3D,
+    TextureCache textures,
     WorldSprites worldSprites,
     UIRenderer ui,
     HostOptions options)
@@ -21,6 +22,9 @@ internal sealed class FrameLoop(
     private readonly ScriptedRun _script = new(options);
     private BenchmarkRun? _benchmark;
     private bool _cursorLocked;
+    private Scene? _scene;
+    private int _sceneLoads;
+    private float _elapsed;
 
     /// <summary>A stop asked for from outside (SIGTERM, SIGHUP); the loop ends at the next frame like a closed window.</summary>
     public StopSignals? Stop { get; init; }
@@ -30,7 +34,7 @@ internal sealed class FrameLoop(
     {
         scene3D.Occlusion = !options.NoOcclusion;
         // Timed from here, so the scene's loading is in no frame.
-        _benchmark = options.Benchmark ? new BenchmarkRun(options.Frames!.Value, options.GpuSync) : null;
+        _benchmark = options.Benchmark ? new BenchmarkRun(options.Frames!.Value, options.GpuSync, Events) : null;
         int exitCode = 0;
         double startTime = GetTime();
         for (int frame = 1; !WindowShouldClose(); frame++)
@@ -73,7 +77,17 @@ internal sealed class FrameLoop(
     private void Update(int frame)
     {
         input.ScriptedPointer = _script.PointerAt(frame);
-        runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
+        float step = options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds);
+        runtime.Tick(step);
+        _elapsed += step;
+        if (runtime.Scenes.ActiveScene != _scene)
+        {
+            _scene = runtime.Scenes.ActiveScene;
+            _sceneLoads++;
+            // The loading frame is long anyway: the garbage of the scene before and of the loading
+            // goes now, instead of in a collection part-way through play.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
         input.EndFrame();
         foreach (var backend in backends) backend.AfterFrame(runtime);
         bool wasLocked = _cursorLocked;
@@ -87,11 +101,7 @@ internal sealed class FrameLoop(
         var screen = new Vector2(GetScreenWidth(), GetScreenHeight());
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
-        if (camera is not null && options.CameraPoseAt(frame) is { } pose)
-        {
-            camera.Transform.Position = pose.Position;
-            camera.Transform.Rotation = Rotations.Euler(pose.Pitch, pose.Yaw, 0f);
-        }
+        if (camera is not null) HoldCamera(camera, frame);
         if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
         else
         {
@@ -106,12 +116,30 @@ internal sealed class FrameLoop(
         _benchmark?.Lap(FramePhase.Interface);
     }
 
+    /// <summary>The poses asked for on the command line win over the camera's rig.</summary>
+    private void HoldCamera(Camera camera, int frame)
+    {
+        if (options.CameraPoseAt(frame) is { } pose)
+        {
+            camera.Transform.Position = pose.Position;
+            camera.Transform.Rotation = Rotations.Euler(pose.Pitch, pose.Yaw, 0f);
+        }
+        else if (options.Tour)
+        {
+            var (position, yaw) = CameraTour.At(_elapsed);
+            camera.Transform.Position = position;
+            camera.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        }
+    }
+
     private void DrawFloor()
     {
         scene3D.DrawLastFrameBare();
         _benchmark?.Lap(FramePhase.Scene);
         _benchmark?.Lap(FramePhase.Interface);
     }
+
+    private FrameEvents Events() => FrameEvents.Now(textures.Uploads, scene3D.Rebakes, _sceneLoads);
 
     private void Report(int frames, double seconds)
     {

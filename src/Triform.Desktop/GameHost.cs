@@ -45,7 +45,7 @@ internal static class GameHost
             {
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
-                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, textures, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
                 // A log without this line ends in a crash or a kill.
                 Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
                 return exitCode;
@@ -74,7 +74,8 @@ internal static class GameHost
         // No multisampling: under software rendering it halves the frame rate of a full city.
         // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
         var flags = ConfigFlags.ResizableWindow;
-        if (!options.Benchmark) flags |= ConfigFlags.VSyncHint;
+        bool paced = !options.Benchmark || options.Vsync;
+        if (paced) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
@@ -88,7 +89,7 @@ internal static class GameHost
         Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
         WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Benchmark ? 0 : 60);
+        SetTargetFPS(paced ? 60 : 0);
         return true;
     }
 

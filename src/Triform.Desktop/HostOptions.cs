@@ -69,6 +69,12 @@ internal sealed record HostOptions
         return held;
     }
 
+    /// <summary>The main camera drives round the city's streets at a car's speed, whatever its rig does.</summary>
+    public bool Tour { get; init; }
+
+    /// <summary>A benchmark that keeps vsync and the 60-frame cap, to count the frames a display would miss.</summary>
+    public bool Vsync { get; init; }
+
     /// <summary>The engine and the game alone: no window, no GL, no sound, a fixed frame time.</summary>
     public bool Headless { get; init; }
 
@@ -106,6 +112,8 @@ internal sealed record HostOptions
         HostOption.Switch("--no-occlusion", "draw all that is in view, also what the buildings hide (to compare pictures and frame rates)", o => o with { NoOcclusion = true }),
         HostOption.Value("--camera", "X,Y,Z,YAW,PITCH@N", "from frame N, hold the main camera at X,Y,Z turned by YAW and PITCH degrees, whatever its rig does (repeatable)", "X,Y,Z,YAW,PITCH@FRAME, such as 0,2,-250,0,5@30",
             (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePose(where, out var p) ? o with { CameraPoses = [.. o.CameraPoses, (p.Position, p.Yaw, p.Pitch, frame)] } : null),
+        HostOption.Switch("--tour", "drive the main camera round the city's streets at a car's speed (for benchmarks of a drive)", o => o with { Tour = true }),
+        HostOption.Switch("--vsync", "with --benchmark: keep vsync and the 60-frame cap, and count the frames a 60 Hz display misses", o => o with { Vsync = true }),
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
@@ -176,6 +184,11 @@ internal sealed record HostOptions
         if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0))
         {
             error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot or --click.";
+            return null;
+        }
+        if (options.Vsync && !options.Benchmark)
+        {
+            error = "--vsync only changes a benchmark, so it needs --benchmark.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)

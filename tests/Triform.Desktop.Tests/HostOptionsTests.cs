@@ -29,6 +29,10 @@ public sealed class HostOptionsTests
     [InlineData("--shot @5", "--shot")]
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--gpu-sync", "--benchmark")]
+    [InlineData("--vsync", "--benchmark")]
+    [InlineData("--camera 1,2,3,4@5", "--camera")]
+    [InlineData("--camera 1,2,3,4,x@5", "--camera")]
+    [InlineData("--camera 1,2,3,4,5", "--camera")]
     [InlineData("--frame 10", "'--frame'")]
     public void A_mistake_is_refused_naming_the_option(string args, string named)
     {
@@ -43,6 +47,18 @@ public sealed class HostOptionsTests
         var options = HostOptions.Parse(["--benchmark", "--gpu-sync", "--frames", "300", "--screenshot", "b.png"], out string? error);
         Assert.True(options is { Benchmark: true, GpuSync: true, Frames: 300 }, error);
         Assert.False(HostOptions.Parse(["--frames", "10"], out _)!.Benchmark);
+    }
+
+    [Fact]
+    public void The_camera_holds_the_latest_pose_begun_by_each_frame()
+    {
+        var options = HostOptions.Parse(["--camera", "0,2,-250,90,5@30", "--camera", "1,1,1,0,0@10"], out string? error);
+
+        Assert.True(options is not null, error);
+        Assert.Null(options.CameraPoseAt(9));
+        Assert.Equal((new Vector3(1, 1, 1), 0f, 0f), options.CameraPoseAt(29));
+        Assert.Equal((new Vector3(0, 2, -250), 90f, 5f), options.CameraPoseAt(30));
+        Assert.Equal((new Vector3(0, 2, -250), 90f, 5f), options.CameraPoseAt(400));
     }
 
     [Fact]

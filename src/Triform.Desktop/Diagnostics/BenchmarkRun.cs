@@ -16,12 +16,16 @@ internal sealed class BenchmarkRun
     private readonly bool _gpuSync;
     private long _frameStart;
     private long _mark;
+    private readonly Func<FrameEvents> _events;
+    private FrameEvents _lastEvents;
 
-    public BenchmarkRun(int frames, bool gpuSync)
+    public BenchmarkRun(int frames, bool gpuSync, Func<FrameEvents> events)
     {
         // A short run keeps three quarters of its frames.
         WarmUp = Math.Min(WarmUpFrames, frames / 4);
-        _timings = new FrameTimings(WarmUp);
+        _timings = new FrameTimings(WarmUp, frames);
+        _events = events;
+        _lastEvents = events();
         _gpuSync = gpuSync;
         _frameStart = _mark = Stopwatch.GetTimestamp();
     }
@@ -44,10 +48,12 @@ internal sealed class BenchmarkRun
         _mark = now;
     }
 
-    /// <summary>Ends the frame at the last lap.</summary>
+    /// <summary>Ends the frame at the last lap, with what else ran since the frame before.</summary>
     public void EndFrame()
     {
-        _timings.EndFrame(Stopwatch.GetElapsedTime(_frameStart, _mark).TotalSeconds);
+        var now = _events();
+        _timings.EndFrame(Stopwatch.GetElapsedTime(_frameStart, _mark).TotalSeconds, now - _lastEvents);
+        _lastEvents = now;
         _frameStart = _mark;
     }
 

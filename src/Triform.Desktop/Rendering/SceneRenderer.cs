@@ -17,8 +17,10 @@ internal sealed class SceneRenderer : IDisposable
     private const int RoundSlices = 16;
     private const int SphereRings = 8;
 
-    // Measured on the city under software rendering: smaller cells cull more shapes but cost more draw calls.
-    private const float CellSize = 96f;
+    // Measured on the city under software rendering: smaller cells cull more shapes but cost more
+    // draw calls. Behind the buildings, cells of a quarter block (aligned with the blocks) draw a
+    // fifth fewer triangles than cells of a whole one, at no more time to submit them.
+    private const float CellSize = 50f;
 
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
@@ -60,8 +62,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles the last frame sent to be drawn in the 3D view, after culling.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Still batches baked again in the last frame, because a shape in them moved, changed or went away.</summary>
-    public int Rebaked { get; private set; }
+    /// <summary>Still batches baked so far (again each time a shape in them moves, changes or goes away).</summary>
+    public int Rebakes { get; private set; }
 
     /// <summary>Skip what the occluders hide; off, only the view and the fog cull.</summary>
     public bool Occlusion { get; set; } = true;
@@ -87,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
             env.FogColor.ToVector3(), env.FogStart, env.FogEnd, env.FogEnabled);
 
         _batches.Update(world.MeshRenderers);
-        Rebaked = BakeChangedCells();
+        Rebakes += BakeChangedCells();
         var volume = new ViewVolume(camera, screen, env);
         bool occlusion = Occlusion && FillOcclusion(world, camera, screen, volume);
         int shapes = CollectInstances(volume, occlusion);

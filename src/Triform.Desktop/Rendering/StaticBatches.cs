@@ -17,6 +17,7 @@ internal sealed class StaticBatches
     private readonly Dictionary<(int X, int Z, bool Large), StaticCell> _cells = new();
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<StaticCell> _changed = new();
+    private readonly List<StaticCell> _taken = new();
     private int _frame;
 
     public StaticBatches(float cellSize = 48f) => CellSize = cellSize;
@@ -29,13 +30,17 @@ internal sealed class StaticBatches
 
     public IReadOnlyCollection<StaticCell> Cells => _cells.Values;
 
-    /// <summary>Takes the cells whose contents changed since the last call; an empty one has been dropped.</summary>
-    public List<StaticCell> TakeChanged()
+    /// <summary>
+    /// Takes the cells whose contents changed since the last call; an empty one has been dropped.
+    /// The list is the batches' own and is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<StaticCell> TakeChanged()
     {
-        var changed = new List<StaticCell>(_changed);
+        _taken.Clear();
+        _taken.AddRange(_changed);
         foreach (var cell in _changed) cell.Changed = false;
         _changed.Clear();
-        return changed;
+        return _taken;
     }
 
     public bool IsBatched(MeshRenderer renderer) => _members.TryGetValue(renderer, out var m) && m.Cell is not null;

@@ -10,6 +10,9 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly List<GpuTexture> _all = new();
 
+    /// <summary>Pixel uploads so far, for the benchmark's account of slow frames.</summary>
+    public int Uploads { get; private set; }
+
     public RlTexture Get(EngineTexture texture)
     {
         if (texture.BackendData is not GpuTexture gpu)
@@ -27,7 +30,11 @@ internal sealed class TextureCache : IDisposable
             UnloadImage(blank);
             SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
-        if (texture.Width > 0 && texture.Height > 0) UpdateTexture(gpu.Texture, texture.Pixels);
+        if (texture.Width > 0 && texture.Height > 0)
+        {
+            UpdateTexture(gpu.Texture, texture.Pixels);
+            Uploads++;
+        }
         gpu.Version = texture.Version;
         return gpu.Texture;
     }
