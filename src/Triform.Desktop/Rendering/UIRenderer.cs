@@ -67,8 +67,10 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
     private static void DrawFan(List<Vector2> fan, Rect rect, Vector2 canvasSize, float scale, RlTexture? texture, RlColor tint)
     {
         if (fan.Count < 3) return;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // The texture is set after Begin: a Begin that changes the draw mode starts a new draw with
+        // the default (white) texture, which filled the sweep as a solid wedge instead of an arc.
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < fan.Count - 1; i++)
         {

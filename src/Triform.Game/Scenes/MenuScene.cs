@@ -52,6 +52,9 @@ public static class MenuScene
         var loading = BuildLoadingPanel(root);
         handler.Pannels = [menu, exit, loading];
         Widgets.Focus(menu, buttons.Play);
+        var focus = handler.GameObject.AddComponent<FocusOwner>();
+        focus.Panels = [new ModalPanel(exit, exit.GetComponent<MenuFocus>()!.First, exit.GetComponent<MenuFocus>()!.First), new ModalPanel(loading, null)];
+        focus.BaseFirst = buttons.Play;
 
         // The Play button also fills the loading screen with the splash picture, as the loader expects.
         buttons.Play.OnClick.AddListener(loading.GetComponent<PrivacyTextGetter>()!.onloadprivacycontent);
