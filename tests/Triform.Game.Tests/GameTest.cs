@@ -56,13 +56,22 @@ public abstract class GameTest : IDisposable
         return GameManager.instance;
     }
 
-    /// <summary>Puts the shipped ad configuration into the streaming assets, as the installed game has it for the scenes' ad façades.</summary>
-    protected void ShipAdConfiguration()
+    /// <summary>
+    /// Puts the shipped ad configuration into the streaming assets, as the installed game has it for
+    /// the scenes' ad façades; without <paramref name="capped"/> its interstitial frequency cap is
+    /// lifted, so a test can see a panel's interstitial in the first seconds of its run.
+    /// </summary>
+    protected void ShipAdConfiguration(bool capped = false)
     {
         string folder = Path.Combine(TempRoot, "StreamingAssets");
         Directory.CreateDirectory(folder);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", Triform.Kits.Ads.AdMediation.ConfigFileName),
-            Path.Combine(folder, Triform.Kits.Ads.AdMediation.ConfigFileName), overwrite: true);
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", Triform.Kits.Ads.AdMediation.ConfigFileName)))!;
+        if (!capped)
+        {
+            config["interstitialFirstSeconds"] = 0;
+            config["interstitialGapSeconds"] = 0;
+        }
+        File.WriteAllText(Path.Combine(folder, Triform.Kits.Ads.AdMediation.ConfigFileName), config.ToJsonString());
     }
 
     /// <summary>The names of the analytics events sent so far.</summary>

@@ -61,11 +61,18 @@ public sealed class FocusOwner : Component
             case FocusAction.PressBack:
                 LevelShortcuts.Press(panel?.Back);
                 break;
+            case FocusAction.PressSelected when panel is not null && !HoldsSelection(panel):
+                // the panel came up in this very frame, before its button could be selected
+                LevelShortcuts.Press(panel.Main);
+                break;
             case FocusAction.OpenPause or FocusAction.PressMission or FocusAction.PressFire or FocusAction.PressHunt:
                 Hud?.Do(action);
                 break;
         }
     }
+
+    private bool HoldsSelection(ModalPanel panel) =>
+        _ui.Selected is { } selected && selected.IsActiveAndEnabled && selected.Transform.IsChildOf(panel.Panel.Transform);
 
     /// <summary>After every frame's changes: the layer that came on top gets its selection.</summary>
     protected override void LateUpdate()
@@ -76,9 +83,7 @@ public sealed class FocusOwner : Component
         _lastTop = key;
         if (layer == FocusLayer.Panel && panel is not null)
         {
-            var selected = _ui.Selected;
-            if (selected == null || !selected.Transform.IsChildOf(panel.Panel.Transform) || !selected.IsActiveAndEnabled)
-                (panel.Main ?? panel.Panel.GetComponentInChildren<Button>())?.Select();
+            if (!HoldsSelection(panel)) (panel.Main ?? panel.Panel.GetComponentInChildren<Button>())?.Select();
         }
         else if (layer == FocusLayer.Base)
         {

@@ -7,7 +7,6 @@ public sealed class GameplayAdsTests : MenuTest
 {
     public static TheoryData<string, Action<GameManager>, int> Panels => new()
     {
-        { "pause", m => m.GamePause(), GameplayAds.PauseAds },
         { "level completed", m => m.Completed(), GameplayAds.CompletedAds },
         { "level failed", m => m.Failed(), GameplayAds.FailedAds },
     };
@@ -28,5 +27,17 @@ public sealed class GameplayAdsTests : MenuTest
         manager.success_store.SetActive(false);
         manager.fail_store.SetActive(false);
         Assert.Equal((AdKind.Banner, GameplayAds.PlayBanner), Shown.Last());
+    }
+
+    [Fact]
+    public void Pausing_shows_a_banner_only_and_resuming_takes_it_away()
+    {
+        var manager = LoadGameplay();
+        Shown.Clear();
+
+        manager.GamePause();
+        Assert.Equal([(AdKind.Banner, GameplayAds.PauseAds)], Shown);
+        manager.Resume();
+        Assert.Null(Mediation.Banner);
     }
 }

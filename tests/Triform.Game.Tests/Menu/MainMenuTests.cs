@@ -92,19 +92,51 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Straight down from play lies exit; the two small buttons between sit off to either side.
-        Input.Press(Key.Down);
-        Step();
-        Input.Release(Key.Down);
-        Step();
-        Assert.Equal(MenuButton("Exit"), ui.Selected);
-        Input.Press(Key.Enter);
-        Step();
-        Input.Release(Key.Enter);
-        Step();
+        // Down from play meets the row of two small buttons before exit; Right and Left move along it.
+        foreach (var (key, lands) in new[] { (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Exit"), (Key.Down, "Exit"), (Key.Up, "RateUs"), (Key.Up, "Play"), (Key.Up, "Play") })
+        {
+            Tap(key);
+            Assert.True(MenuButton(lands) == ui.Selected, $"{key} should land on {lands}, not {ui.Selected?.GameObject.Name}");
+        }
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Enter);
 
         Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
         Assert.Equal("No", ui.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_exit_question_under_its_interstitial_takes_no_key_until_Esc_closes_the_ad()
+    {
+        var menu = OpenMenu();
+        var ui = UISystem.Of(Runtime);
+        menu.Exit();
+        Step();
+        Assert.NotNull(Mediation.Interstitial);
+
+        Tap(Key.Enter);
+        Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.NotNull(Mediation.Interstitial);
+        Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf, "a key under the ad pressed a hidden button");
+        Assert.DoesNotContain("Analytics: logLevelStarted:OnExit:Yes", Events());
+
+        Tap(Key.Escape);
+        Assert.Null(Mediation.Interstitial);
+        Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
+        Assert.Equal("No", ui.Selected!.GameObject.Name);
+        Tap(Key.Escape);
+        Assert.False(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf, "Esc on the question is No");
+        Assert.Equal(MenuButton("Exit"), ui.Selected);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
     }
 
     [Fact]
