@@ -21,6 +21,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             var size = screen / scale;
             _elements.Clear();
             UISystem.CollectElements(canvas, size, _elements);
+            var focused = ui.Selected is { } selected && ui.IsReachable(selected) ? selected.GameObject : null;
             foreach (var element in _elements)
             {
                 foreach (var component in element.GameObject.Components)
@@ -29,6 +30,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                     if (component is Image image) DrawImage(image, element.Rect, size, scale);
                     else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
                 }
+                if (element.GameObject == focused) DrawFocusRing(element.Rect, size, scale);
             }
         }
         foreach (var command in ui.Gui.Commands) DrawGui(command);
@@ -87,6 +89,17 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             Rlgl.Vertex2f(p.X * scale, (canvasSize.Y - p.Y) * scale);
         }
     }
+
+    /// <summary>The keyboard's and the pad's focus: a bright frame just outside the selected button.</summary>
+    private static void DrawFocusRing(Rect rect, Vector2 canvasSize, float scale)
+    {
+        var screen = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
+        float width = MathF.Max(3f, 4f * scale);
+        var outer = new Rectangle(screen.X - width - 2f, screen.Y - width - 2f, screen.Width + 2f * (width + 2f), screen.Height + 2f * (width + 2f));
+        DrawRectangleLinesEx(outer, width, FocusColor);
+    }
+
+    private static readonly RlColor FocusColor = new(255, 214, 64, 255);
 
     private void DrawLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
     {

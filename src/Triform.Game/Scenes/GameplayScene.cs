@@ -75,7 +75,7 @@ public static class GameplayScene
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Crosshair.Create(canvas);
-        var promoSlot = UIFactory.CreateRect(canvas, "CrossPromoSlot", UILayout.At(Anchors.BottomLeft, new Vector2(20f, 150f), new Vector2(90f, 90f)));
+        var promoSlot = UIFactory.CreateRect(canvas, "CrossPromoSlot", UILayout.At(Anchors.BottomLeft, new Vector2(20f, 140f), new Vector2(90f, 90f)));
         MiniADdIcon_script.Create(promoSlot.Transform, 90f, margin: 0f);
         return minimap;
     }

@@ -119,6 +119,6 @@ public sealed record ThemeSizes
     public Vector2 RowButton { get; init; } = new(220f, 64f);
     public float RowPitch { get; init; } = 240f;
     /// <summary>Height of one counter row of the HUD, and of its icon.</summary>
-    public float CounterPitch { get; init; } = 48f;
+    public float CounterPitch { get; init; } = 44f;
     public float CounterIcon { get; init; } = 30f;
 }
