@@ -22,6 +22,9 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and the folders the game uses, then quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Game seconds per frame instead of the measured frame time; null runs on the clock.</summary>
     public float? Step { get; init; }
 
@@ -78,6 +81,7 @@ internal sealed record HostOptions
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
+        HostOption.Switch("--version", "print the version and the folders the game reads and writes, then quit", o => o with { Version = true }),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 

@@ -34,10 +34,14 @@ public sealed record ShapeModel(IReadOnlyList<ShapePart> Parts, IReadOnlyList<Sh
     /// Builds the model under a new object <paramref name="name"/> beneath <paramref name="parent"/>,
     /// its origin on the parent's; every colour key must be in <paramref name="palette"/>.
     /// </summary>
-    public BuiltModel Build(GameObject parent, string name, IReadOnlyDictionary<string, Color> palette)
+    public BuiltModel Build(GameObject parent, string name, IReadOnlyDictionary<string, Color> palette) =>
+        BuildOn(ShapeKit.Group(parent, name), palette);
+
+    /// <summary>Builds the model's parts and joints straight under <paramref name="root"/>, its origin on the root's.</summary>
+    public BuiltModel BuildOn(GameObject root, IReadOnlyDictionary<string, Color> palette)
     {
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(palette);
-        var root = ShapeKit.Group(parent, name);
         var joints = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var joint in Joints)
             joints.Add(joint.Name, ShapeKit.Group(JointOrRoot(joint.Under), joint.Name, joint.At));

@@ -19,8 +19,11 @@ public partial class DamageManager : Component
     /// <summary>Each weapon hit at or below this leaves one more damage effect on the actor.</summary>
     private const float DamagedBelow = 50f;
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The holder created last; nothing reads it.</summary>
-    public static DamageManager instance = null!;
+    [ThreadStatic]
+    public static DamageManager instance;
+#pragma warning restore CS8618
 
     /// <summary>One clip is picked at random for each weapon hit; may be empty.</summary>
     public List<AudioClip> HitSound = new();

@@ -11,8 +11,11 @@ public class PlayerCollision : Component
     /// <summary>How long an explosion copy stays in the scene.</summary>
     public const float ExplosionSeconds = 5f;
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The hero's collision component, the one created last.</summary>
-    public static PlayerCollision Instance = null!;
+    [ThreadStatic]
+    public static PlayerCollision Instance;
+#pragma warning restore CS8618
 
     /// <summary>Explosion template; each copy is removed 5 seconds after it is created.</summary>
     public GameObject Destroy_particle = null!;

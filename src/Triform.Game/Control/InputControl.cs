@@ -8,6 +8,7 @@ namespace Triform.Game;
 /// </summary>
 public class InputControl : Component
 {
+    [ThreadStatic]
     public static InputControl? instance;
 
     /// <summary>Dead zone of the look pad's vector.</summary>

@@ -11,6 +11,7 @@ namespace Triform.Game;
 public sealed class QuorrelAds : Component
 {
     /// <summary>The façade created first; a later one in the same scene removes itself.</summary>
+    [ThreadStatic]
     public static QuorrelAds? _instance;
 
     /// <summary>Set by the menu's exit button: the next exit-screen trigger shows one interstitial.</summary>

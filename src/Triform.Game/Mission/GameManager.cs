@@ -11,11 +11,15 @@ namespace Triform.Game;
 /// </summary>
 public partial class GameManager : Component
 {
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The live manager; the newest one wins, with no check for an earlier one.</summary>
-    public static GameManager instance = null!;
+    [ThreadStatic]
+    public static GameManager instance;
 
     /// <summary>Route (1 to 4) of the last coin or checkpoint mission of this process; 0 before any.</summary>
+    [ThreadStatic]
     public static int count;
+#pragma warning restore CS8618
 
     // Hero forms and cameras, switched by the form change
     /// <summary>[0] Car, [1] Robot, [2] Panther; the active object is the current form.</summary>
@@ -110,7 +114,7 @@ public partial class GameManager : Component
     /// <summary>The heads-up display: minimap target, then the current form's gauges and health.</summary>
     protected override void Update()
     {
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(Tags.Player);
         Minimap.Target = player;
 
         // a walking form has no car controller: the gauges and the health display keep their last values

@@ -68,8 +68,8 @@ public static class CityBuilder
             Detail(go, "RoofHouse", new Vector3(b.Size.X * 0.15f, top + 2f, -b.Size.Z * 0.1f), new Vector3(b.Size.X * 0.3f, 4f, b.Size.Z * 0.3f), wall * new Color(0.85f, 0.85f, 0.85f));
     }
 
-    // Trees and poles are boxes: round shapes cost the software renderer hundreds of vertices each,
-    // and the city has hundreds of them in view.
+    // Trees are boxes, as the street lights are: round shapes cost the software renderer hundreds of
+    // vertices each, and the city has hundreds of them in view.
     private static void AddTree(GameObject parent, Prop tree)
     {
         float trunk = tree.Height * 0.4f;
@@ -86,10 +86,11 @@ public static class CityBuilder
 
     private static void AddStreetLight(GameObject parent, Prop light)
     {
-        var pole = Shape(parent, "StreetLight", PrimitiveKind.Box, light.Position + new Vector3(0f, light.Height / 2f, 0f), new Vector3(0.25f, light.Height, 0.25f), new Color(0.25f, 0.26f, 0.28f), solid: true);
-        pole.Transform.Rotation = Rotations.Euler(0f, light.Yaw, 0f);
-        // the arm ends in the lamp: one glowing box reaching out over the road
-        Detail(pole, "Lamp", new Vector3(0f, light.Height / 2f - 0.2f, -1.1f), new Vector3(0.35f, 0.22f, 2.2f), new Color(1f, 0.93f, 0.7f), glow: true);
+        var go = ShapeKit.Group(parent, "StreetLight", light.Position);
+        go.Transform.Rotation = Rotations.Euler(0f, light.Yaw, 0f);
+        go.Transform.LocalScale = new Vector3(1f, light.Height / PropShapes.StreetLightHeight, 1f);
+        PropShapes.StreetLight.BuildOn(go, PropShapes.Plain);
+        ShapeKit.Box(go, new Vector3(0.25f, PropShapes.StreetLightHeight, 0.25f), new Vector3(0f, PropShapes.StreetLightHeight / 2f, 0f));
     }
 
     private static GameObject Shape(GameObject parent, string name, PrimitiveKind kind, Vector3 center, Vector3 size, Color color, bool solid) =>

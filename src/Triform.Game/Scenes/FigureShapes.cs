@@ -59,6 +59,12 @@ public static class FigureShapes
     /// <summary>The hero's Panther: black fur, amber eyes.</summary>
     public static readonly IReadOnlyDictionary<string, Color> HeroPantherColors = PantherColors(new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.85f, 0.1f));
 
+    /// <summary>The enemy robot that hunts the hero: red armour, dark trim, burning eyes.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> EnemyRobotColors = RobotColors(new Color(0.55f, 0.12f, 0.12f), new Color(0.15f, 0.15f, 0.15f), new Color(1f, 0.2f, 0.1f));
+
+    /// <summary>A guard on foot: dark red armour, black trim, orange eyes.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> GuardColors = RobotColors(new Color(0.35f, 0.08f, 0.1f), new Color(0.1f, 0.1f, 0.1f), new Color(1f, 0.45f, 0.05f));
+
     public static IReadOnlyDictionary<string, Color> RobotColors(Color armour, Color trim, Color eyes) =>
         new Dictionary<string, Color> { ["armour"] = armour, ["trim"] = trim, ["eyes"] = eyes };
 
@@ -66,21 +72,17 @@ public static class FigureShapes
         new Dictionary<string, Color> { ["fur"] = fur, ["eyes"] = eyes };
 
     /// <summary>A humanoid's body, "Body", under <paramref name="root"/>, with its walking pose.</summary>
-    public static ProceduralWalkPose Humanoid(GameObject root, Color armour, Color trim, Color eyes) =>
-        Humanoid(root, RobotColors(armour, trim, eyes));
-
-    public static ProceduralWalkPose Humanoid(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
+    public static PoseDriver Humanoid(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
         Pose(root, HumanoidModel.Build(root, "Body", colors), "LeftArm", "RightArm", "LeftLeg", "RightLeg");
 
     /// <summary>A panther's body, "Body", under <paramref name="root"/>, with its walking pose.</summary>
-    public static ProceduralWalkPose Panther(GameObject root, Color fur, Color eyes) => Panther(root, PantherColors(fur, eyes));
-
-    public static ProceduralWalkPose Panther(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
+    public static PoseDriver Panther(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
         Pose(root, PantherModel.Build(root, "Body", colors), "FrontLeftLeg", "FrontRightLeg", "HindLeftLeg", "HindRightLeg");
 
-    private static ProceduralWalkPose Pose(GameObject root, BuiltModel body, string leftArm, string rightArm, string leftLeg, string rightLeg)
+    private static PoseDriver Pose(GameObject root, BuiltModel body, string leftArm, string rightArm, string leftLeg, string rightLeg)
     {
-        var pose = root.AddComponent<ProceduralWalkPose>();
+        var pose = root.AddComponent<PoseDriver>();
+        pose.Names = AnimatorNames.Pose;
         pose.Body = body.Root.Transform;
         pose.Head = body.Joint("Head");
         pose.LeftArm = body.Joint(leftArm);

@@ -50,7 +50,7 @@ public static class HudBuilder
 
         var (timer, timerText) = BuildTimer(root);
         // one message line under the timer, between the counters and the right-hand column; a new message replaces the old
-        var popUp = Label(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -96f), new Vector2(560f, 84f)), "", Theme.Fonts.Body, Colors.Accent, bold: true);
+        var popUp = Widgets.Label(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -96f), new Vector2(560f, 84f)), "", Theme.Fonts.Body, Colors.Accent, bold: true);
         popUp.GameObject.SetActive(false);
         return new HudParts(canvas, area.Transform, health, healthText, coins, target, checkpoints, enemies, traffic, dials, speed, speedValue!, speedUnit, rpm, nitro,
             fire, carMission, robotMission, hunt, pause, popUp, timer, timerText);
@@ -64,7 +64,7 @@ public static class HudBuilder
         var back = UIFactory.CreatePanel(frame.Transform, "BarBack", UILayout.At(Anchors.Left, new Vector2(52f, 0f), new Vector2(200f, 18f)), Colors.HealthBack);
         var fill = UIFactory.CreatePanel(back.Transform, "Health_Bar", UILayout.Fill, Colors.HealthFill);
         fill.FillMethod = ImageFillMethod.Horizontal;
-        var value = Label(frame.Transform, "Health_Bar_Text", UILayout.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(70f, 40f)), "100", Theme.Fonts.Body, Colors.Ink, bold: true, TextAnchor.MiddleRight);
+        var value = Widgets.Label(frame.Transform, "Health_Bar_Text", UILayout.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(70f, 40f)), "100", Theme.Fonts.Body, Colors.Ink, bold: true, TextAnchor.MiddleRight);
         return (fill, value);
     }
 
@@ -82,7 +82,7 @@ public static class HudBuilder
         label.Bold = true;
         label.Alignment = TextAnchor.MiddleRight;
         Icon(label.Transform, "Icon", icon, tint, new Vector2(6f, 0f), Theme.Sizes.CounterIcon);
-        Label(label.Transform, "Caption", UILayout.At(Anchors.Left, new Vector2(44f, 0f), new Vector2(130f, 30f)), caption, Theme.Fonts.Caption, Colors.Muted, alignment: TextAnchor.MiddleLeft);
+        Widgets.Label(label.Transform, "Caption", UILayout.At(Anchors.Left, new Vector2(44f, 0f), new Vector2(130f, 30f)), caption, Theme.Fonts.Caption, Colors.Muted, alignment: TextAnchor.MiddleLeft);
         label.GameObject.SetActive(false);
         return label;
     }
@@ -105,8 +105,8 @@ public static class HudBuilder
         arc.FillAmount = 0f;
         Text? value = null;
         if (withValue)
-            value = Label(back.Transform, "Value", UILayout.At(Anchors.Center, new Vector2(0f, size * 0.06f), new Vector2(size * 0.6f, size * 0.3f)), "0", (int)(size * 0.24f), Colors.Ink, bold: true);
-        var label = Label(back.Transform, "Caption", UILayout.At(Anchors.Center, new Vector2(0f, withValue ? -size * 0.2f : -size * 0.02f), new Vector2(size * 0.6f, size * 0.16f)),
+            value = Widgets.Label(back.Transform, "Value", UILayout.At(Anchors.Center, new Vector2(0f, size * 0.06f), new Vector2(size * 0.6f, size * 0.3f)), "0", (int)(size * 0.24f), Colors.Ink, bold: true);
+        var label = Widgets.Label(back.Transform, "Caption", UILayout.At(Anchors.Center, new Vector2(0f, withValue ? -size * 0.2f : -size * 0.02f), new Vector2(size * 0.6f, size * 0.16f)),
             caption, (int)(size * 0.09f) + 6, Colors.Muted);
         return (arc, value, label);
     }
@@ -117,14 +117,14 @@ public static class HudBuilder
         var button = image.GameObject.AddComponent<Button>();
         UIFactory.CreateImage(image.Transform, "Icon", UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, layout.Size.X * 0.2f), icon, Color.White).RaycastTarget = false;
         if (label.Length > 0)
-            Label(image.Transform, "Label", UILayout.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(layout.Size.X + 10f, 26f)), label, Theme.Fonts.Caption, Colors.Ink, bold: true);
+            Widgets.Label(image.Transform, "Label", UILayout.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(layout.Size.X + 10f, 26f)), label, Theme.Fonts.Caption, Colors.Ink, bold: true);
         return button;
     }
 
     private static (GameObject Box, Text Label) BuildTimer(Transform root)
     {
         var box = UIFactory.CreatePanel(root, "TimerUI", UILayout.At(Anchors.Top, new Vector2(0f, -Theme.Sizes.Margin), new Vector2(200f, 56f)), Colors.Card);
-        var label = Label(box.Transform, "TimerText", UILayout.Fill, "500sec", Theme.Fonts.Large, Colors.Accent, bold: true);
+        var label = Widgets.Label(box.Transform, "TimerText", UILayout.Fill, "500sec", Theme.Fonts.Large, Colors.Accent, bold: true);
         box.GameObject.SetActive(false);
         return (box.GameObject, label);
     }
@@ -132,7 +132,4 @@ public static class HudBuilder
     /// <summary>A square icon pinned to the left edge of its parent.</summary>
     private static void Icon(Transform parent, string name, Sprite sprite, Color tint, Vector2 position, float size) =>
         UIFactory.CreateImage(parent, name, UILayout.At(Anchors.Left, position, new Vector2(size, size)), sprite, tint).RaycastTarget = false;
-
-    private static Text Label(Transform parent, string name, UILayout layout, string value, int size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        Widgets.Label(parent, name, layout, value, size, color, bold, alignment);
 }

@@ -81,13 +81,14 @@ public static class MenuBackdrop
         }
     }
 
+    /// <summary>The city's street lights along the square, their lamps reaching out over the avenue.</summary>
     private static void BuildLamps()
     {
         for (int i = 0; i < 6; i++)
         {
-            float x = -20f + i * 8f;
-            var pole = ShapeKit.Shape(null, "Lamp post", PrimitiveKind.Cylinder, new Vector3(x, 2.2f, 16.5f), new Vector3(0.2f, 4.4f, 0.2f), new Color(0.2f, 0.2f, 0.22f));
-            ShapeKit.Shape(pole, "Lamp", PrimitiveKind.Sphere, new Vector3(0f, 2.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), new Color(1f, 0.9f, 0.6f), emissive: true);
+            var light = ShapeKit.Group(null, "StreetLight", new Vector3(-20f + i * 8f, 0f, 16.5f));
+            light.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            PropShapes.StreetLight.BuildOn(light, PropShapes.Plain);
         }
     }
 }

@@ -10,13 +10,16 @@ public static class PanelBuilder
     /// <summary>Over the HUD, under the ads.</summary>
     public const int SortOrder = 10;
 
+    /// <summary>The score board stands beside the pause and end panels, over their veils, not dimmed by them.</summary>
+    public const int ScoreBoardSortOrder = SortOrder + 1;
+
     private static Theme Theme => Theme.Default;
 
     public static PanelSet Build()
     {
         var canvas = UIFactory.CreateCanvas("Panels", SortOrder);
         var root = canvas.Transform;
-        var scores = BuildScoreBoard(root);
+        var scores = BuildScoreBoard(UIFactory.CreateCanvas("ScoreBoard", ScoreBoardSortOrder).Transform);
         var (statement, description, start) = BuildMissionStatement(root);
         var pause = BuildLevelPanel(root, "Pause_Pannel", "PAUSED", null, 360f, ("Resume", "RESUME", Theme.Colors.Go));
         // one panel in both roles: Completed shows it as success_store, Next hides it as Complete_Pannel

@@ -33,7 +33,7 @@ public sealed class SceneTemplates
             TemplateFactory.Effect(Root, "SwitchEffect", new Color(0.75f, 0.4f, 1f), Color.White, 28, 7f, 0.55f, 2.5f),
         ];
         Explosion = TemplateFactory.Effect(Root, "Explosion", new Color(1f, 0.55f, 0.1f), new Color(1f, 0.9f, 0.3f), 30, 11f, 1f, 1.5f);
-        Enemies = [EnemyCar("EnemyCar", new Color(0.12f, 0.12f, 0.13f)), EnemyCar("EnemyTruck", new Color(0.5f, 0.05f, 0.05f))];
+        Enemies = [EnemyCar("EnemyCar", VehicleShapes.EnemyCarColors), EnemyCar("EnemyTruck", VehicleShapes.EnemyTruckColors)];
         RobotEnemy = EnemyRobot();
         TrafficCar = Traffic();
         Root.SetActive(false);
@@ -59,11 +59,11 @@ public sealed class SceneTemplates
     /// <summary>HP of the enemies and the traffic cars.</summary>
     public const float EnemyHP = 100f, RobotHP = 60f, TrafficHP = 40f;
 
-    private GameObject EnemyCar(string name, Color body)
+    private GameObject EnemyCar(string name, IReadOnlyDictionary<string, Color> colors)
     {
         var car = ShapeKit.Group(Root, name);
         car.Tag = Tags.Enemy;
-        VehicleShapes.Car(car, body, new Color(0.05f, 0.05f, 0.05f), menacing: true);
+        VehicleShapes.EnemyCarModel.Build(car, "Body", colors);
         CarRig.AddTo(car, mass: 1400f);
         // the enemy keeps to the streets: straight at the hero it would cut into the blocks and stick there
         car.AddComponent<AICarController>().Route = new CityDriveRoute();
@@ -76,7 +76,7 @@ public sealed class SceneTemplates
     {
         var robot = ShapeKit.Group(Root, "Robot_Enemy");
         robot.Tag = Tags.Enemy;
-        FigureShapes.Humanoid(robot, new Color(0.55f, 0.12f, 0.12f), new Color(0.15f, 0.15f, 0.15f), new Color(1f, 0.2f, 0.1f));
+        FigureShapes.Humanoid(robot, FigureShapes.EnemyRobotColors);
         var mover = robot.AddComponent<CharacterController>();
         mover.Height = 2.2f;
         mover.Center = new Vector3(0f, 1.1f, 0f);
@@ -92,7 +92,7 @@ public sealed class SceneTemplates
     {
         var car = ShapeKit.Group(Root, "TrafficCar");
         car.Tag = Tags.TrafficCar;
-        var look = VehicleShapes.Car(car, new Color(0.85f, 0.85f, 0.82f), new Color(0.6f, 0.62f, 0.66f));
+        var look = VehicleShapes.CarModel.Build(car, "Body", VehicleShapes.TrafficColors).Root;
         ShapeKit.Box(car, new Vector3(2f, 1.3f, 4.4f), new Vector3(0f, 0.85f, 0f));
         // the traffic moves its cars itself; the body lets the hero's rams register as collisions
         car.AddComponent<Rigidbody>().IsKinematic = true;

@@ -4,18 +4,14 @@ namespace Triform.Game;
 /// The templates the missions and pick-ups copy: coins, checkpoints, arrows, power-ups and capsules,
 /// speed gates, effects. They live under the inactive "Templates" root, so they are in the scene but
 /// never drawn, found by tag or updated; a copy made with Instantiate is a free, active object.
+/// Their looks are the tables of <see cref="PropShapes"/>.
 /// </summary>
 public static class TemplateFactory
 {
-    public static readonly Color Gold = new(1f, 0.8f, 0.15f);
-    public static readonly Color Cyan = new(0.2f, 0.9f, 1f);
-
     public static GameObject Coin(GameObject templates)
     {
         var coin = Template(templates, "Coin", Tags.Coins);
-        var spin = ShapeKit.Group(coin, "Spin");
-        ShapeKit.Shape(spin, "Face", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1.4f, 0.22f, 1.4f), Gold, emissive: true);
-        ShapeKit.Shape(spin, "Rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1.55f, 0.16f, 1.55f), new Color(0.85f, 0.55f, 0.05f));
+        var spin = PropShapes.Coin.Build(coin, "Spin", PropShapes.Plain).Root;
         spin.AddComponent<SpinAndBob>().DegreesPerSecond = 150f;
         ShapeKit.Sphere(coin, 1.8f, trigger: true);
         return coin;
@@ -25,15 +21,7 @@ public static class TemplateFactory
     public static GameObject Checkpoint(GameObject templates)
     {
         var gate = Template(templates, "CheckPoint", Tags.NewCheckPoints);
-        const int segments = 20;
-        const float radius = 5.2f;
-        for (int k = 0; k < segments; k++)
-        {
-            float a = k * MathF.Tau / segments;
-            var local = new Vector3(MathF.Cos(a) * radius, radius + 0.3f + MathF.Sin(a) * radius, 0f);
-            ShapeKit.Shape(gate, "Ring", PrimitiveKind.Box, local, new Vector3(0f, 0f, a * Mathf.Rad2Deg), new Vector3(0.5f, 1.7f, 0.5f), Cyan, emissive: true);
-        }
-        ShapeKit.Shape(gate, "Beacon", PrimitiveKind.Cylinder, new Vector3(0f, 25f, 0f), new Vector3(0.6f, 30f, 0.6f), Cyan with { A = 0.5f }, emissive: true);
+        PropShapes.Checkpoint.BuildOn(gate, PropShapes.Plain);
         ShapeKit.Box(gate, new Vector3(9f, 9f, 2f), new Vector3(0f, 4.5f, 0f), trigger: true);
         return gate;
     }
@@ -42,12 +30,7 @@ public static class TemplateFactory
     public static GameObject RoadArrow(GameObject templates)
     {
         var arrow = Template(templates, "Road_Arrow", Tags.Arrows);
-        var color = new Color(1f, 0.85f, 0.2f);
-        foreach (float step in new[] { 0f, -2.2f })
-        {
-            ShapeKit.Shape(arrow, "Left", PrimitiveKind.Box, new Vector3(-0.8f, 0.05f, step), new Vector3(0f, 45f, 0f), new Vector3(0.5f, 0.04f, 2.4f), color, emissive: true);
-            ShapeKit.Shape(arrow, "Right", PrimitiveKind.Box, new Vector3(0.8f, 0.05f, step), new Vector3(0f, -45f, 0f), new Vector3(0.5f, 0.04f, 2.4f), color, emissive: true);
-        }
+        PropShapes.RoadArrow.BuildOn(arrow, PropShapes.Plain);
         return arrow;
     }
 
@@ -55,9 +38,7 @@ public static class TemplateFactory
     public static GameObject NavArrow(GameObject templates)
     {
         var arrow = Template(templates, "Nav_Arrow", Tags.NavArrow);
-        var green = new Color(0.2f, 1f, 0.35f);
-        ShapeKit.Shape(arrow, "Shaft", PrimitiveKind.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.4f), green, emissive: true);
-        ShapeKit.Shape(arrow, "Head", PrimitiveKind.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(90f, 0f, 0f), new Vector3(0.9f, 0.9f, 0.3f), green, emissive: true);
+        PropShapes.NavArrow.BuildOn(arrow, PropShapes.Plain);
         arrow.AddComponent<LookAt>();
         return arrow;
     }
@@ -66,7 +47,7 @@ public static class TemplateFactory
     public static GameObject PowerUp(GameObject templates, string name, string tag, Color color, Action<GameObject, Color> look)
     {
         var pickup = Template(templates, name, tag);
-        ShapeKit.Shape(pickup, "Glow", PrimitiveKind.Box, new Vector3(0f, -1.1f, 0f), new Vector3(0f, 45f, 0f), new Vector3(1.8f, 0.05f, 1.8f), color with { A = 0.6f }, emissive: true);
+        PropShapes.PickupGlow.BuildOn(pickup, PropShapes.Colors(color));
         var spin = ShapeKit.Group(pickup, "Spin");
         look(spin, color);
         spin.AddComponent<SpinAndBob>();
@@ -74,39 +55,18 @@ public static class TemplateFactory
         return pickup;
     }
 
-    public static void HealthLook(GameObject spin, Color color)
-    {
-        ShapeKit.Shape(spin, "Box", PrimitiveKind.Box, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), Color.White);
-        ShapeKit.Shape(spin, "CrossA", PrimitiveKind.Box, Vector3.Zero, new Vector3(1.14f, 0.3f, 0.8f), color, emissive: true);
-        ShapeKit.Shape(spin, "CrossB", PrimitiveKind.Box, Vector3.Zero, new Vector3(1.14f, 0.8f, 0.3f), color, emissive: true);
-        ShapeKit.Shape(spin, "CrossC", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.3f, 0.8f, 1.14f), color, emissive: true);
-        ShapeKit.Shape(spin, "CrossD", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.8f, 0.3f, 1.14f), color, emissive: true);
-    }
+    public static void HealthLook(GameObject spin, Color color) => PropShapes.Health.BuildOn(spin, PropShapes.Colors(color));
 
-    public static void ShieldLook(GameObject spin, Color color)
-    {
-        ShapeKit.Shape(spin, "Bubble", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f), color with { A = 0.55f }, emissive: true);
-        ShapeKit.Shape(spin, "Crest", PrimitiveKind.Box, Vector3.Zero, new Vector3(0f, 0f, 45f), new Vector3(0.6f, 0.6f, 0.25f), Color.White, emissive: true);
-    }
+    public static void ShieldLook(GameObject spin, Color color) => PropShapes.Shield.BuildOn(spin, PropShapes.Colors(color));
 
-    public static void GunLook(GameObject spin, Color color)
-    {
-        ShapeKit.Shape(spin, "Barrel", PrimitiveKind.Cylinder, new Vector3(0f, 0.15f, 0.3f), new Vector3(90f, 0f, 0f), new Vector3(0.25f, 1.3f, 0.25f), new Color(0.2f, 0.2f, 0.22f));
-        ShapeKit.Shape(spin, "Body", PrimitiveKind.Box, new Vector3(0f, 0.1f, -0.3f), new Vector3(0.4f, 0.45f, 0.9f), color);
-        ShapeKit.Shape(spin, "Grip", PrimitiveKind.Box, new Vector3(0f, -0.35f, -0.45f), new Vector3(-15f, 0f, 0f), new Vector3(0.28f, 0.6f, 0.28f), new Color(0.2f, 0.2f, 0.22f));
-    }
+    public static void GunLook(GameObject spin, Color color) => PropShapes.Gun.BuildOn(spin, PropShapes.Colors(color));
 
-    public static void BulletLook(GameObject spin, Color color)
-    {
-        ShapeKit.Shape(spin, "Crate", PrimitiveKind.Box, new Vector3(0f, -0.2f, 0f), new Vector3(1.1f, 0.5f, 0.8f), new Color(0.35f, 0.42f, 0.25f));
-        for (int k = 0; k < 3; k++)
-            ShapeKit.Shape(spin, "Shell", PrimitiveKind.Box, new Vector3(-0.3f + k * 0.3f, 0.35f, 0f), new Vector3(0.2f, 0.7f, 0.2f), color, emissive: true);
-    }
+    public static void BulletLook(GameObject spin, Color color) => PropShapes.Bullets.BuildOn(spin, PropShapes.Colors(color));
 
     /// <summary>A form capsule: a big pill in the form's colour with a small likeness of the form on top.</summary>
     public static Action<GameObject, Color> CapsuleLook(Action<GameObject> likeness) => (spin, color) =>
     {
-        ShapeKit.Shape(spin, "Capsule", PrimitiveKind.Capsule, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1.2f, 2.4f, 1.2f), color, emissive: true);
+        PropShapes.Capsule.BuildOn(spin, PropShapes.Colors(color));
         var small = ShapeKit.Group(spin, "Likeness", new Vector3(0f, 0.7f, 0f));
         small.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
         likeness(small);
@@ -117,11 +77,7 @@ public static class TemplateFactory
     {
         var arch = ShapeKit.Group(parent, name);
         arch.Tag = tag;
-        foreach (float x in new[] { -4.5f, 4.5f })
-            ShapeKit.Shape(arch, "Post", PrimitiveKind.Box, new Vector3(x, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), new Color(0.3f, 0.3f, 0.33f));
-        ShapeKit.Shape(arch, "Banner", PrimitiveKind.Box, new Vector3(0f, 5.8f, 0f), new Vector3(9.5f, 1f, 0.3f), color, emissive: true);
-        for (int k = 0; k < 5; k++)
-            ShapeKit.Shape(arch, "Stripe", PrimitiveKind.Box, new Vector3(-3.6f + k * 1.8f, 0.04f, 0f), new Vector3(0.9f, 0.03f, 0.6f), color, emissive: true);
+        PropShapes.SpeedArch.BuildOn(arch, PropShapes.Colors(color));
         ShapeKit.Box(arch, new Vector3(9f, 5f, 1.5f), new Vector3(0f, 2.5f, 0f), trigger: true);
         return arch;
     }

@@ -40,6 +40,13 @@ public static class VehicleShapes
     /// <summary>The hero's blue car.</summary>
     public static readonly IReadOnlyDictionary<string, Color> HeroColors = Colors(new Color(0.1f, 0.45f, 0.95f), new Color(0.08f, 0.3f, 0.7f));
 
+    /// <summary>The enemy vehicles: a black car and a dark red truck, both with black glass all round.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> EnemyCarColors = Colors(new Color(0.12f, 0.12f, 0.13f), new Color(0.05f, 0.05f, 0.05f));
+    public static readonly IReadOnlyDictionary<string, Color> EnemyTruckColors = Colors(new Color(0.5f, 0.05f, 0.05f), new Color(0.05f, 0.05f, 0.05f));
+
+    /// <summary>A traffic car before the traffic paints its body a colour of its own.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> TrafficColors = Colors(new Color(0.85f, 0.85f, 0.82f), new Color(0.6f, 0.62f, 0.66f));
+
     /// <summary>A car's palette: its body and cabin colours with the glass, tyres, lights and trim every car shares.</summary>
     public static IReadOnlyDictionary<string, Color> Colors(Color body, Color cabin) => new Dictionary<string, Color>
     {
@@ -54,10 +61,6 @@ public static class VehicleShapes
         ["spike"] = new(0.75f, 0.75f, 0.78f),
         ["beacon"] = new(1f, 0.1f, 0.05f),
     };
-
-    /// <summary>Adds a car's look, "Body", under <paramref name="car"/>, whose origin is at road level, facing +Z.</summary>
-    public static GameObject Car(GameObject car, Color body, Color cabin, bool menacing = false) =>
-        (menacing ? EnemyCarModel : CarModel).Build(car, "Body", Colors(body, cabin)).Root;
 
     /// <summary>The hero's car look, "Body", under <paramref name="car"/>: in the street, on a capsule and on the menu's plinth.</summary>
     public static GameObject HeroCar(GameObject car) => HeroCarModel.Build(car, "Body", HeroColors).Root;

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.UI;
 
-public sealed class ButtonTests : RuntimeTest
+public sealed class ButtonTests : HostTest
 {
     // At the default 1280×720 window a canvas unit is a pixel; this button covers x 540..740, y 310..410.
     private static readonly Vector2 Inside = new(640, 360);

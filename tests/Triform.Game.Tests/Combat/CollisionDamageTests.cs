@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Rams by the hero and touches by enemies, driven into each other through the physics.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CollisionDamageTests : CombatTest
 {
     // relative speed, impact value, ram damage, contact damage

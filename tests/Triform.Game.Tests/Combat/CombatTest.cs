@@ -7,7 +7,7 @@ namespace Triform.Game.Tests;
 /// test's own high above the city where nothing else is. Actors are boxes that the test places,
 /// shoots through the weapons kit's damage message or drives into each other through the physics.
 /// </summary>
-public abstract class CombatTest : GameTest
+public abstract class CombatTest : HostTest
 {
     /// <summary>Far above the rooftops: the actors here touch nothing of the city.</summary>
     protected static readonly Vector3 Arena = new(0f, 400f, 0f);
@@ -64,7 +64,7 @@ public abstract class CombatTest : GameTest
         var holder = actor.AddComponent<DamageManager>();
         holder.HP = hp;
         holder.Effect = DamageEffect;
-        holder.HitSound = [AudioClips.Hit];
+        holder.HitSound = [GameSounds.Hit];
         var body = actor.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -92,5 +92,5 @@ public abstract class CombatTest : GameTest
 
     protected int Failures => SentEvents().Count(e => e.StartsWith("level_failed", StringComparison.Ordinal));
 
-    protected int HitSounds => ((RecordingAudioBackend)AudioSystem.Of(Runtime).Backend).OneShots.Count(s => s.Clip == AudioClips.Hit);
+    protected int HitSounds => ((RecordingAudioBackend)AudioSystem.Of(Runtime).Backend).OneShots.Count(s => s.Clip == GameSounds.Hit);
 }

@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Weapon damage through the "ApplyDamage" message, and the death sequence with its kill counting.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DamageManagerTests : CombatTest
 {
     // hit points before, damage, after, damage effects left, whether the actor dies, hit sounds

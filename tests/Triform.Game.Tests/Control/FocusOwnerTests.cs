@@ -6,8 +6,7 @@ namespace Triform.Game.Tests;
 /// The level's one owner of input focus: a covering ad, then the topmost panel, then the HUD take
 /// each key, and nothing under the top layer ever sees it.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FocusOwnerTests : GameTest
+public sealed class FocusOwnerTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -3,13 +3,12 @@ using QuorrelAdSdk;
 namespace Triform.Game.Tests.CrossPromo;
 
 /// <summary>The cross-promotion icon: choosing, loading and caching, the 13-draw chooser, the slide on real time, taps and the close button.</summary>
-[Collection(CrossPromoCollection.Name)]
 public sealed class MiniAdIconTests : IDisposable
 {
     private const string Sky = "com.triform.skyracer";
     private const string Harbor = "com.triform.harbormechs";
 
-    private readonly AdServer _server = new();
+    private readonly LoopbackServer _server = new();
     private readonly PromoWorld _world = new();
 
     public MiniAdIconTests()

@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainMenuTests : MenuTest
 {
     private MainMenuHandler OpenMenu(float timeScale = 1f)
@@ -92,18 +91,43 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Down from play meets the row of two small buttons before exit; Right and Left move along it.
-        foreach (var (key, lands) in new[] { (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Exit"), (Key.Down, "Exit"), (Key.Up, "RateUs"), (Key.Up, "Play"), (Key.Up, "Play") })
+        // Down from play meets the row of two small buttons, then records, then exit; Right and Left move along the row.
+        foreach (var (key, lands) in new[]
+        {
+            (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Records"), (Key.Down, "Exit"), (Key.Down, "Exit"),
+            (Key.Up, "Records"), (Key.Up, "RateUs"), (Key.Up, "Play"), (Key.Up, "Play"),
+        })
         {
             Tap(key);
             Assert.True(MenuButton(lands) == ui.Selected, $"{key} should land on {lands}, not {ui.Selected?.GameObject.Name}");
         }
-        Tap(Key.Down);
-        Tap(Key.Down);
+        foreach (var _ in Enumerable.Range(0, 4)) Tap(Key.Down);
         Tap(Key.Enter);
 
         Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
         Assert.Equal("No", ui.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_records_button_opens_the_records_from_the_data_folder_and_back_returns_to_the_menu()
+    {
+        RecordStore.Current.OfferCoins(14);
+        RecordStore.Save();
+        RecordStore.Reset();
+        OpenMenu();
+        var ui = UISystem.Of(Runtime);
+
+        MenuButton("Records").OnClick.Invoke();
+        Step();
+        var panel = GameObject.Find("RecordsPanel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains("Most coins in a run:  14", panel.GetComponent<RecordsPanel>()!.Lines!.Value);
+        Assert.Equal("Back", ui.Selected!.GameObject.Name);
+
+        ui.Selected.OnClick.Invoke();
+        Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(MenuButton("Records"), ui.Selected);
     }
 
     [Fact]

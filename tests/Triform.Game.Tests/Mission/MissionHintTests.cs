@@ -1,8 +1,7 @@
 namespace Triform.Game.Tests;
 
 /// <summary>M and H while their button is away say why on the HUD's one message line.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MissionHintTests : GameTest
+public sealed class MissionHintTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -3,8 +3,7 @@ using System.Reflection;
 namespace Triform.Game.Tests;
 
 /// <summary>The gameplay scene's contract: every table filled with its count and tags, the hero in one form, every button wired.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GameplaySceneTests : GameTest
+public sealed class GameplaySceneTests : HostTest
 {
     private readonly GameManager _m;
 
@@ -53,7 +52,8 @@ public sealed class GameplaySceneTests : GameTest
 
         var hit = ui.HitTest(point, screen)!;
         Assert.True(hit.Transform.IsChildOf(_m.Mission_StatementPannel.Transform), $"the mission statement leaves {hit.Name} open to the pointer");
-        Assert.Equal(["HUD", "Panels"], ui.SortedCanvases().Select(c => c.Name).Where(n => n is "HUD" or "Panels"));
+        // the score board stands beside the pause and end panels, over their veils
+        Assert.Equal(["HUD", "Panels", "ScoreBoard"], ui.SortedCanvases().Select(c => c.Name).Where(n => n is "HUD" or "Panels" or "ScoreBoard"));
     }
 
     [Fact]

@@ -9,8 +9,7 @@ namespace Triform.Game.Tests;
 /// form, no two widgets that carry text, a value or a button overlap, none leaves the window, and
 /// none lies under the banner.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class HudLayoutTests : GameTest
+public sealed class HudLayoutTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -2,7 +2,7 @@ using Triform.Kits.Minimap;
 
 namespace Triform.Kits.Tests.Minimap;
 
-public sealed class MinimapTests : KitRuntimeTest
+public sealed class MinimapTests : HostTest
 {
     private const int Resolution = 100;
 
@@ -41,7 +41,7 @@ public sealed class MinimapTests : KitRuntimeTest
     public void It_sits_in_the_top_right_corner_and_shows_its_own_texture()
     {
         Step();
-        var centre = UIPointer.CenterOf(_map.GameObject);
+        var centre = CenterOf(_map.GameObject);
         var screen = Runtime.Input.ScreenSize;
         Assert.True(centre.X > screen.X * 0.75f && centre.Y < screen.Y * 0.35f, $"minimap centre {centre} is not top right");
         Assert.Same(_map.Texture, _map.GetComponent<Image>()!.Sprite!.Texture);
@@ -116,11 +116,14 @@ public sealed class MinimapTests : KitRuntimeTest
     {
         Tagged("NewCheckPoints", 0f, 400f);
         Tagged("Coins", 0f, -400f);
+        Tagged("Health", 400f, 0f);
         var checkpoint = _map.Icons.Single(i => i.Tag == "NewCheckPoints").Color;
         var coin = _map.Icons.Single(i => i.Tag == "Coins").Color;
+        var health = _map.Icons.Single(i => i.Tag == "Health").Color;
 
         Assert.True(Same(checkpoint, At(0f, 0.9f)), "the checkpoint 400 m north is pinned to the top rim");
-        Assert.False(Same(coin, At(0f, -0.9f)), "a coin out of range is not shown");
+        Assert.True(Same(coin, At(0f, -0.9f)), "a coin 400 m south, the coin mission's goal, is pinned to the bottom rim");
+        Assert.False(Same(health, At(0.9f, 0f)), "a health pick-up out of range is not shown");
     }
 
     // The arrow's tip is ahead of the centre and its notch behind: a pixel 0.08 ahead is arrow,
