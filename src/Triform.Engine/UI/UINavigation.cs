@@ -4,7 +4,8 @@ namespace Triform.Engine;
 /// Keyboard and gamepad control of the UI once a button is selected (menus select one when they
 /// open): arrows or the d-pad move to the nearest button that way, Enter or the pad's bottom face
 /// button clicks it. Nothing is selected by itself, so gameplay keys never reach a button, and a
-/// selected button outside the input layer (under a covering ad) takes no key at all.
+/// selected button outside the input layer (under a covering ad) takes no key at all. The arrows
+/// stay inside the layer: a banner over a panel takes clicks, never the panel's focus.
 /// </summary>
 internal sealed class UINavigation
 {
@@ -57,7 +58,7 @@ internal sealed class UINavigation
             {
                 var button = element.GameObject.GetComponent<Button>();
                 if (button is null || !button.Enabled || !button.Interactable) continue;
-                if (button != from && (!button.Navigable || !ui.IsReachable(button))) continue;
+                if (button != from && (!button.Navigable || !ui.IsInLayer(button))) continue;
                 _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale)));
             }
         }

@@ -50,6 +50,9 @@ public sealed class UISystem : IRuntimeSystem
         return layerCanvas is not null && buttonCanvas is not null && buttonCanvas != layerCanvas && buttonCanvas.SortOrder > layerCanvas.SortOrder;
     }
 
+    /// <summary>Whether a button lies inside the input layer (or there is none): the arrows move only between these.</summary>
+    public bool IsInLayer(Button button) => InputLayer?.Invoke() is not { } layer || button.Transform.IsChildOf(layer.Transform);
+
     /// <summary>Whether submit is held down on the selected button.</summary>
     internal bool Submitting => _navigation.Submitting;
 

@@ -92,6 +92,11 @@ public sealed class HudLayoutTests : HostTest
         _m.Pop_Up_Text.Value = "Congratulation You Pick All The Coins. Mission Completed";
         _m.Pop_Up_Text.GameObject.SetActive(true);
         timeController.instance.timerUI.SetActive(true);
+        // the rounds left as an armed hero sees them, held still
+        GameObject.Find("HUD")!.GetComponent<Triform.Kits.Weapons.AmmoCounter>()!.Enabled = false;
+        var ammo = GameObject.Find("AmmoLeft")!.GetComponent<Text>()!;
+        ammo.Value = "120";
+        ammo.Enabled = true;
         GameObject.Find("HUD")!.GetComponent<TouchControls>()!.Preferences = new HudPreferences(TouchControlsMode.On);
         AdMediation.Of(Runtime).Initialize(consent: true);
     }
