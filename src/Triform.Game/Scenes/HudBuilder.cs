@@ -29,6 +29,9 @@ public static class HudBuilder
         var checkpoints = Counter(column, "Check_Point_Total", 2, HudSprites.Ring, Colors.Checkpoint, "Checkpoints");
         var enemies = Counter(column, "Ai_car_Score", 3, HudSprites.CarIcon, Colors.Enemy, "Enemies");
         var traffic = Counter(column, "Traffic_car_Score", 4, HudSprites.CarIcon, Colors.Traffic, "Traffic");
+        var stack = column.GameObject.AddComponent<CounterColumn>();
+        stack.Pitch = Theme.Sizes.CounterPitch;
+        stack.Rows = [.. new[] { coins, target, checkpoints, enemies, traffic }.Select(t => t.GetComponent<RectTransform>()!)];
 
         // the car's dials along the bottom, left of the fire button; they show only in the Car form
         var dials = UIFactory.CreateRect(root, "CarDials", UILayout.Fill).GameObject;

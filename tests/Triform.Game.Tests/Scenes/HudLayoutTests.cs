@@ -65,6 +65,17 @@ public sealed class HudLayoutTests : HostTest
         Assert.True(dials.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_counters_a_mission_shows_stack_from_the_top_with_no_gap()
+    {
+        _m.Coins_To_Collect.GameObject.SetActive(true);
+        _m.Traffic_car_Score.GameObject.SetActive(true);
+        Step();
+        var target = _m.Coins_To_Collect.GetComponent<RectTransform>()!.GetRect();
+        var traffic = _m.Traffic_car_Score.GetComponent<RectTransform>()!.GetRect();
+        Assert.Equal(target.YMin - 6f, traffic.YMax, 0.01f);
+    }
+
     [Theory]
     [InlineData(TouchControlsMode.Auto, false, false)]
     [InlineData(TouchControlsMode.Auto, true, true)]
