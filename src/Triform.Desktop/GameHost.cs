@@ -45,7 +45,7 @@ internal static class GameHost
             {
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
-                int exitCode = new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
                 // A log without this line ends in a crash or a kill.
                 Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
                 return exitCode;

@@ -24,8 +24,10 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             var focused = ui.Selected is { } selected && ui.IsReachable(selected) ? selected.GameObject : null;
             foreach (var element in _elements)
             {
-                foreach (var component in element.GameObject.Components)
+                var components = element.GameObject.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
+                    var component = components[i];
                     if (component.IsDestroyed || !component.Enabled) continue;
                     if (component is Image image) DrawImage(image, element.Rect, size, scale);
                     else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
@@ -34,6 +36,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             }
         }
         foreach (var command in ui.Gui.Commands) DrawGui(command);
+        text.EndFrame();
     }
 
     private void DrawImage(Image image, Rect rect, Vector2 canvasSize, float scale)

@@ -103,6 +103,12 @@ public partial class GameManager : Component
     public bool traffic_Count;
     public bool traffic_Count1;
 
+    // The missions and the pick-ups draw from streams of their own: what the traffic or the effects
+    // drew before never moves them, so a seed gives the same missions at any frame rate.
+    private static RandomDraws MissionDraw => Random.In(RandomStream.Missions);
+
+    private static RandomDraws PickUpDraw => Random.In(RandomStream.PickUps);
+
     protected override void Awake() => instance = this;
 
     protected override void Start()

@@ -46,6 +46,22 @@ public sealed class ButtonTests : HostTest
         Assert.Equal(1, _clicks);
     }
 
+    [Fact]
+    public void A_press_and_release_within_one_frame_clicks_the_button_once()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        button.OnClick.AddListener(() => _clicks++);
+        Input.PointerPosition = Inside;
+        Step();
+
+        Input.Click(MouseButton.Left);
+        Step();
+        Assert.Equal(1, _clicks);
+        Assert.False(Runtime.Input.GetMouseButton(0), "the button was never down when the frame looked");
+        Step(3);
+        Assert.Equal(1, _clicks);
+    }
+
     [Theory]
     [InlineData("press outside, release inside", 100f, 100f, 640f, 360f)]
     [InlineData("press inside, release outside", 640f, 360f, 100f, 100f)]
