@@ -36,6 +36,9 @@ public sealed class FocusOwner : Component
         }
     }
 
+    /// <summary>Adds a panel of the scene's setup as a layer, on top of the others unless said otherwise.</summary>
+    public void AddPanel(ModalPanel panel, bool onTop = true) => Panels = onTop ? [panel, .. Panels] : [.. Panels, panel];
+
     protected override void Awake() => _ui = UISystem.Of(GameRuntime.Current);
 
     protected override void OnEnable() => _ui.InputLayer = TopObject;
