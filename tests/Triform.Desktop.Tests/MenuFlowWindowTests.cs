@@ -17,10 +17,10 @@ public sealed class MenuFlowWindowTests : IDisposable
     // Window points of the buttons at 1280×720, where one canvas unit is one pixel.
     private const string Tick = "940,518";
     private const string Continue = "940,604";
-    private const string Exit = "1011,578";
+    private const string Exit = "1011,476";
     private const string CloseAd = "980,170";
     private const string No = "780,418";
-    private const string Play = "1011,300";
+    private const string Play = "1011,229";
     private const string LetsGo = "640,548";
     private const string Pause = "1038,46";
 
@@ -58,7 +58,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         Assert.True(Count(splash, 0, 652, 1280, 718, Blue) > 20000, "the splash has the banner of placement 0");
 
         var menu = Decode("4-menu");
-        Assert.True(Count(menu, 810, 255, 1210, 345, Green) > 20000, "the menu shows its play button");
+        Assert.True(Count(menu, 810, 190, 1210, 270, Green) > 20000, "the menu shows its play button");
         Assert.True(Count(menu, 0, 652, 1280, 718, RustRed) > 20000, "the menu has its own banner");
 
         Assert.True(Count(Decode("5-exit-early"), 270, 140, 1010, 580, Purple) < 1000, "no interstitial in the run's first two minutes");

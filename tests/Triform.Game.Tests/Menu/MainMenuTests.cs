@@ -175,6 +175,26 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal(MenuButton("Exit"), ui.Selected);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1720, 720)]   // 21:9, the lowest canvas
+    [InlineData(2560, 1440)]
+    public void No_menu_button_or_text_lies_under_the_menus_bottom_banner(int width, int height)
+    {
+        Mediation.Initialize(consent: true);
+        OpenMenu();
+        Input.ScreenSize = new Vector2(width, height);
+        Step();
+        var banner = Mediation.Banner!.GetComponent<RectTransform>()!.GetScreenRect();
+        var menu = GameObject.Find("Band")!;
+        foreach (var text in menu.GetComponentsInChildren<Text>())
+        {
+            var rect = text.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(rect.YMax <= banner.YMin + 0.5f, $"{width}×{height}: {text.GameObject.Name} reaches {rect.YMax}, the banner starts at {banner.YMin}");
+        }
+    }
+
     private void Tap(Key key)
     {
         Input.Press(key);
