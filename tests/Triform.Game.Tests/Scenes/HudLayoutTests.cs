@@ -173,11 +173,12 @@ public sealed class HudLayoutTests : HostTest
             else roots.Add(child.GameObject);
         }
         var widgets = new List<(string, Rect)>();
-        foreach (var root in roots)
+        for (int k = 0; k < roots.Count; k++)
         {
+            var root = roots[k];
             Rect? bounds = null;
             bool carries = false;
-            foreach (var go in Subtree(root))
+            foreach (var go in Subtree(root, roots))
             {
                 if (!rects.TryGetValue(go, out var rect)) continue;
                 bool shows = go.GetComponents<Graphic>().Any(g => g.Enabled && (g is not Text t || t.Value.Length > 0));
@@ -191,11 +192,19 @@ public sealed class HudLayoutTests : HostTest
         return widgets;
     }
 
-    private static IEnumerable<GameObject> Subtree(GameObject root)
+    /// <summary>A widget's objects; a button inside another button's tree (the hunt beside the mission) is a widget of its own, added to <paramref name="roots"/>.</summary>
+    private static IEnumerable<GameObject> Subtree(GameObject root, List<GameObject> roots)
     {
         yield return root;
         foreach (var child in root.Transform.Children)
-            foreach (var go in Subtree(child.GameObject)) yield return go;
+        {
+            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<Button>() is not null && root.GetComponentInParent<Button>() is not null)
+            {
+                if (!roots.Contains(child.GameObject)) roots.Add(child.GameObject);
+                continue;
+            }
+            foreach (var go in Subtree(child.GameObject, roots)) yield return go;
+        }
     }
 
     private static bool Overlap(Rect a, Rect b) =>
