@@ -29,6 +29,20 @@ public sealed class GameplayAdsTests : MenuTest
     }
 
     [Fact]
+    public void With_the_shipped_cap_a_mission_completed_in_the_first_two_minutes_brings_no_interstitial()
+    {
+        var manager = LoadGameplay();
+        ShipAdConfiguration(capped: true);
+        Mediation.Initialize(consent: true);
+        Shown.Clear();
+
+        manager.Completed();
+        Assert.Null(Mediation.Interstitial);
+        Assert.Equal([(AdKind.Banner, GameplayAds.CompletedAds)], Shown);
+        Assert.Contains(Log.Entries, e => e.Message.Contains($"interstitial {GameplayAds.CompletedAds} capped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pausing_shows_a_banner_only_and_resuming_takes_it_away()
     {
         var manager = LoadGameplay();
