@@ -3,7 +3,7 @@ namespace Triform.Game;
 /// <summary>
 /// The HUD's keyboard shortcuts, beside the clicks, as the focus owner hands them over while no
 /// panel or ad is on top: Esc or P pauses, M presses the mission button on show, H the robot hunt
-/// beside it, F the fire button. A shortcut presses the button itself, so it does exactly what a
+/// beside it, F the fire button (an unarmed hero is told to find a gun). A shortcut presses the button itself, so it does exactly what a
 /// click would; a button that is not on show says why instead of doing nothing.
 /// </summary>
 public sealed class LevelShortcuts : Component
@@ -24,7 +24,7 @@ public sealed class LevelShortcuts : Component
                 if (!Press(Manager.Robot_Hunt_Button)) Manager.Notice(Manager.HuntButtonHint());
                 break;
             case FocusAction.PressFire:
-                Press(Manager.Buttons[0]);
+                if (!Press(Manager.Buttons[0])) Manager.Notice(GameManager.NoGunYet);
                 break;
         }
     }

@@ -13,6 +13,8 @@ public partial class GameManager
 
     public const string HuntIsOnFoot = "The robot hunt is for the Robot and the Panther";
 
+    public const string NoGunYet = "Pick up a gun to fire";
+
     // Level time at which each button's hidden phase ends; the newest cycle's hide sets it.
     private float _carButtonBackAt, _robotButtonBackAt;
 

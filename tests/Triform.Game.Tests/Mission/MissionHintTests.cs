@@ -26,6 +26,8 @@ public sealed class MissionHintTests : HostTest
         Assert.False(_m.Pop_Up_Text.GameObject.ActiveSelf, "the notice goes by itself");
         Tap(Key.H);
         Assert.Equal(GameManager.HuntIsOnFoot, _m.Pop_Up_Text.Value);
+        Tap(Key.F);
+        Assert.Equal(GameManager.NoGunYet, _m.Pop_Up_Text.Value);
     }
 
     [Fact]
