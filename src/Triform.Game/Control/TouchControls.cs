@@ -29,7 +29,7 @@ public sealed class TouchControls : Component
         _ => touchSeen,
     };
 
-    protected override void Awake() => Apply();
+    protected override void Start() => Apply();
 
     protected override void LateUpdate() => Apply();
 
