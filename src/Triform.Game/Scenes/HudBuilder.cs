@@ -53,7 +53,7 @@ public static class HudBuilder
 
         var (timer, timerText) = BuildTimer(root);
         // one message line under the timer, between the counters and the right-hand column; a new message replaces the old
-        var popUp = Widgets.Label(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -96f), new Vector2(560f, 84f)), "", Theme.Fonts.Body, Colors.Accent, bold: true);
+        var popUp = TextOnCard(root, "Pop_Up_Text", UILayout.At(Anchors.Top, new Vector2(0f, -96f), new Vector2(560f, 64f)), Theme.Fonts.Body, Colors.Accent, TextAnchor.MiddleCenter);
         popUp.GameObject.SetActive(false);
         return new HudParts(canvas, area.Transform, health, healthText, coins, target, checkpoints, enemies, traffic, dials, speed, speedValue!, speedUnit, rpm, nitro,
             fire, carMission, robotMission, hunt, pause, popUp, timer, timerText);
@@ -76,14 +76,8 @@ public static class HudBuilder
     {
         var pitch = Theme.Sizes.CounterPitch;
         // the row is a card with the value on it, so icon, caption and value read over the city
-        var card = UIFactory.CreatePanel(column, name, UILayout.At(Anchors.TopLeft, new Vector2(0f, -row * pitch), new Vector2(240f, pitch - 6f)), Colors.Card);
-        card.RaycastTarget = false;
-        var label = card.GameObject.AddComponent<Text>();
+        var label = TextOnCard(column, name, UILayout.At(Anchors.TopLeft, new Vector2(0f, -row * pitch), new Vector2(240f, pitch - 6f)), Theme.Fonts.Button, Colors.Ink, TextAnchor.MiddleRight);
         label.Value = "0";
-        label.FontSize = Theme.Fonts.Button;
-        label.Color = Colors.Ink;
-        label.Bold = true;
-        label.Alignment = TextAnchor.MiddleRight;
         Icon(label.Transform, "Icon", icon, tint, new Vector2(6f, 0f), Theme.Sizes.CounterIcon);
         Widgets.Label(label.Transform, "Caption", UILayout.At(Anchors.Left, new Vector2(44f, 0f), new Vector2(130f, 30f)), caption, Theme.Fonts.Caption, Colors.Muted, alignment: TextAnchor.MiddleLeft);
         label.GameObject.SetActive(false);
@@ -130,6 +124,20 @@ public static class HudBuilder
         var label = Widgets.Label(box.Transform, "TimerText", UILayout.Fill, "500sec", Theme.Fonts.Large, Colors.Accent, bold: true);
         box.GameObject.SetActive(false);
         return (box.GameObject, label);
+    }
+
+    /// <summary>A text drawn on a dark card of its own rect, so it reads over the sky and the street alike; hiding it hides both.</summary>
+    private static Text TextOnCard(Transform parent, string name, UILayout layout, int size, Color color, TextAnchor alignment)
+    {
+        var card = UIFactory.CreatePanel(parent, name, layout, Colors.Card);
+        card.RaycastTarget = false;
+        // the card is the object's first graphic, so it is drawn under the text
+        var text = card.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = true;
+        text.Alignment = alignment;
+        return text;
     }
 
     /// <summary>A square icon pinned to the left edge of its parent.</summary>
