@@ -77,6 +77,7 @@ internal sealed class FrameLoop(
     private void Update(int frame)
     {
         input.ScriptedPointer = _script.PointerAt(frame);
+        input.ScriptedKeys = _script.KeysAt(frame);
         float step = options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds);
         runtime.Tick(step);
         _elapsed += step;
