@@ -11,7 +11,7 @@ internal static class CameraTour
 {
     public const float Speed = 25f;
     private const float EyeHeight = 2.2f;
-    private const float TurnLength = 14f;
+    private const float TurnLength = 30f;
 
     // The ring's corners, clockwise seen from above, on the lanes that keep to the right.
     private static readonly Vector3[] Corners = Ring(CityGrid.Line(1) + CityGrid.DrivingOffset, CityGrid.Line(CityGrid.Blocks - 1) - CityGrid.DrivingOffset);

@@ -12,8 +12,10 @@ internal sealed class OcclusionBuffer
     /// <summary>Pixels across; the rows follow the screen's shape.</summary>
     public const int Width = 128;
 
-    // Depth buffers round; a hidden box must lie this much behind the occluder in front of it.
+    // Depth buffers round, the more the farther; a hidden box must lie this much behind the occluder
+    // in front of it, and this fraction of its distance besides.
     private const float DepthMargin = 0.25f;
+    private const float DepthFraction = 0.002f;
 
     private static readonly (int A, int B, int C, int D, int Axis, float Sign)[] Faces =
     [
@@ -92,7 +94,7 @@ internal sealed class OcclusionBuffer
         }
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width - 1, (int)MathF.Floor(maxX));
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(Height - 1, (int)MathF.Floor(maxY));
-        float limit = nearest - DepthMargin;
+        float limit = nearest * (1f - DepthFraction) - DepthMargin;
         for (int y = y0; y <= y1; y++)
         {
             int row = y * Width;

@@ -168,8 +168,9 @@ internal sealed class SceneRenderer : IDisposable
         if (occluders.Count == 0) return false;
         var t = camera.Transform;
         _occlusion.Begin(t.Position, t.Rotation, camera.FieldOfView, screen.Y > 0 ? screen.X / screen.Y : 1f, camera.NearClip, camera.FarClip);
-        foreach (var occluder in occluders)
+        for (int i = 0; i < occluders.Count; i++)
         {
+            var occluder = occluders[i];
             var ot = occluder.Transform;
             var half = occluder.Size * ot.LossyScale * 0.5f;
             var centre = ot.TransformPoint(occluder.Center);
