@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Triform.Desktop.Rendering;
+using Triform.Game;
 using static Raylib_cs.Raylib;
 
 namespace Triform.Desktop;
@@ -15,7 +16,11 @@ internal static class GameHost
         backends ??= [];
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         var input = new RaylibInput();
-        using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener() });
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener(),
+            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+        });
         AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
@@ -25,7 +30,9 @@ internal static class GameHost
             return 2;
         }
 
-        if (!OpenWindow(options)) return 1;
+        var window = new WindowPreferences(options, PreferencesSystem.Of(runtime).Preferences);
+        if (!OpenWindow(window)) return 1;
+        window.Opened(runtime);
         var textures = new TextureCache();
         var text = new TextPainter();
         var scene3D = new SceneRenderer();
@@ -35,7 +42,7 @@ internal static class GameHost
         {
             runtime.Scenes.LoadNow(scene);
             using var stop = new StopSignals();
-            return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
+            return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop, Window = window }.Run();
         }
         finally
         {
@@ -48,16 +55,13 @@ internal static class GameHost
     }
 
     /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
-    private static bool OpenWindow(HostOptions options)
+    private static bool OpenWindow(WindowPreferences window)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software rendering it halves the frame rate of a full city.
-        // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.Benchmark) flags |= ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, "Triform");
+        SetConfigFlags(window.OpeningFlags());
+        var (width, height) = window.OpeningSize;
+        InitWindow(width, height, "Triform");
         // Without a window every later call into the graphics library would crash the process.
         if (!IsWindowReady())
         {
@@ -65,7 +69,6 @@ internal static class GameHost
             return false;
         }
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Benchmark ? 0 : 60);
         return true;
     }
 }
