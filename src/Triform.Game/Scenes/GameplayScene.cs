@@ -124,6 +124,17 @@ public static class GameplayScene
         timer.timerUI = hud.Timer;
         timer.textTime = hud.TimerText;
 
+        var preferences = m.GameObject.AddComponent<HudPreferences>();
+        preferences.HudCanvas = hud.Canvas;
+        preferences.Minimap = minimap;
+        preferences.SpeedCaption = hud.Speed.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<Text>();
+        preferences.Look = hero.Cameras[1].GetComponent<SmoothMouseLook>();
+        preferences.LookInput = hero.Cameras[1].GetComponent<InputControl>();
+
+        var focusLoss = m.GameObject.AddComponent<FocusLossPause>();
+        focusLoss.Manager = m;
+        focusLoss.Panels = panels.Stack.Select(p => p.Panel).ToArray();
+
         var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
         shortcuts.Manager = m;
         shortcuts.Panels = panels.Stack.Select(p => p.Panel).ToArray();
