@@ -33,23 +33,27 @@ internal static class GameHost
         var window = new WindowPreferences(options, PreferencesSystem.Of(runtime).Preferences);
         if (!OpenWindow(window)) return 1;
         window.Opened(runtime);
-        var textures = new TextureCache();
-        var text = new TextPainter();
-        var scene3D = new SceneRenderer();
-        var ui = new UIRenderer(textures, text);
-        foreach (var backend in backends) backend.Start(runtime);
         try
         {
-            runtime.Scenes.LoadNow(scene);
-            using var stop = new StopSignals();
-            return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop, Window = window }.Run();
+            // Declared in this order, the renderers are let go in reverse, all before the window closes.
+            using var textures = new TextureCache();
+            using var text = new TextPainter();
+            using var scene3D = new SceneRenderer();
+            var ui = new UIRenderer(textures, text);
+            foreach (var backend in backends) backend.Start(runtime);
+            try
+            {
+                runtime.Scenes.LoadNow(scene);
+                using var stop = new StopSignals();
+                return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop, Window = window }.Run();
+            }
+            finally
+            {
+                foreach (var backend in backends) backend.Dispose();
+            }
         }
         finally
         {
-            foreach (var backend in backends) backend.Dispose();
-            scene3D.Dispose();
-            text.Dispose();
-            textures.Dispose();
             CloseWindow();
         }
     }

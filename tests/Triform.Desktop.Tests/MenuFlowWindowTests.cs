@@ -16,7 +16,7 @@ public sealed class MenuFlowWindowTests : IDisposable
     // Window points of the buttons at 1280×720, where one canvas unit is one pixel.
     private const string Tick = "940,518";
     private const string Continue = "940,604";
-    private const string Exit = "1011,502";
+    private const string Exit = "1011,578";
     private const string CloseAd = "980,170";
     private const string No = "780,418";
     private const string Play = "1011,300";

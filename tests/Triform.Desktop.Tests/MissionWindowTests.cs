@@ -62,8 +62,9 @@ public sealed class MissionWindowTests : IDisposable
         // the coin counter's gold icon shows at the top left
         int icon = Count(mission, (25, 85, 56, 116), Gold);
         Assert.True(icon > 300, $"no coin counter: {icon} gold pixels");
-        // the first coins stand on the lane straight ahead, right of the centre lines, below the horizon
-        int coins = Count(mission, (628, 200, 660, 290), Gold);
+        // the first coin stands on the lane ahead, right of the centre lines, below the horizon; the rest
+        // are spread along the whole route, further on
+        int coins = Count(mission, (660, 225, 715, 295), Gold);
         Assert.True(coins > 100, $"no coins ahead: {coins} gold pixels");
     }
 

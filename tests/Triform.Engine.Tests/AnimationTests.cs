@@ -84,15 +84,21 @@ public sealed class AnimationTests : RuntimeTest
         var animator = body.AddComponent<Animator>();
         var leftLeg = new GameObject("leftLeg");
         var rightLeg = new GameObject("rightLeg");
+        var rightArm = new GameObject("rightArm");
         leftLeg.Transform.SetParent(body.Transform);
         rightLeg.Transform.SetParent(body.Transform);
-        var pose = body.AddComponent<ProceduralWalkPose>();
+        rightArm.Transform.SetParent(body.Transform);
+        var pose = body.AddComponent<PoseDriver>();
+        pose.Names = new PoseNames { SpeedParameter = "Speed", DeadStates = ["Dead"] };
         pose.Body = body.Transform;
         pose.LeftLeg = leftLeg.Transform;
         pose.RightLeg = rightLeg.Transform;
+        pose.RightArm = rightArm.Transform;
 
+        // The animator starts in no state (""), which must not count as the punch or shout it names none for.
         Step(10);
         Assert.Equal(Quaternion.Identity, leftLeg.Transform.LocalRotation);
+        Assert.Equal(Quaternion.Identity, rightArm.Transform.LocalRotation);
 
         animator.SetFloat("Speed", 1f);
         float widest = 0f;

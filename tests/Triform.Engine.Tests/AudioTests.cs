@@ -20,15 +20,15 @@ public sealed class AudioTests : RuntimeTest
     public void Clip_at_a_point_is_quieter_far_away_and_pans_to_its_side()
     {
         Listener(Vector3.Zero);
-        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(0f, 0f, 2f));
-        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(30f, 0f, 0f));
-        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(-60f, 0f, 0f), 0.5f);
-        AudioSource.PlayClipAtPoint(AudioClips.Hit, new Vector3(0f, 0f, 500f));
+        AudioSource.PlayClipAtPoint(Thump, new Vector3(0f, 0f, 2f));
+        AudioSource.PlayClipAtPoint(Thump, new Vector3(30f, 0f, 0f));
+        AudioSource.PlayClipAtPoint(Thump, new Vector3(-60f, 0f, 0f), 0.5f);
+        AudioSource.PlayClipAtPoint(Thump, new Vector3(0f, 0f, 500f));
         AudioSource.PlayClipAtPoint(null, Vector3.Zero);
 
         var played = _backend.OneShots;
         Assert.Equal(3, played.Count);
-        Assert.All(played, p => Assert.Same(AudioClips.Hit, p.Clip));
+        Assert.All(played, p => Assert.Same(Thump, p.Clip));
         Assert.Equal(1f, played[0].Volume);
         Assert.Equal(0f, played[0].Pan);
         Assert.InRange(played[1].Volume, 0.05f, 0.5f);
@@ -45,16 +45,16 @@ public sealed class AudioTests : RuntimeTest
         ears.AddComponent<AudioListener>();
         AudioListener.Volume = 0.25f;
 
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.One);
         Assert.Equal(0.25f, _backend.OneShots[^1].Volume, 4);
 
         ears.SetActive(false);
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.One);
         Assert.Single(_backend.OneShots);
 
         AudioListener.Volume = 0f;
         ears.SetActive(true);
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.One);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.One);
         Assert.Single(_backend.OneShots);
     }
 
@@ -63,7 +63,7 @@ public sealed class AudioTests : RuntimeTest
     {
         var audio = AudioSystem.Of(Runtime);
         var engine = new GameObject("car").AddComponent<AudioSource>();
-        engine.Clip = AudioClips.EngineLoop;
+        engine.Clip = Hum;
         engine.Loop = true;
         engine.Channel = SoundChannel.Engine;
         engine.Play();
@@ -71,13 +71,13 @@ public sealed class AudioTests : RuntimeTest
         audio.SetChannelVolume(SoundChannel.Effects, 0.4f);
         audio.SetChannelVolume(SoundChannel.Engine, 0.8f);
 
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
         Step();
         Assert.Equal(0.2f, _backend.OneShots[^1].Volume, 3);
         Assert.Equal(0.4f, _backend.Loops.Values.Single().Volume, 3);
 
         audio.Muted = true;
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
         Step();
         Assert.Single(_backend.OneShots);
         Assert.Equal(0f, _backend.Loops.Values.Single().Volume);
@@ -92,7 +92,7 @@ public sealed class AudioTests : RuntimeTest
     {
         var car = new GameObject("car");
         var engine = car.AddComponent<AudioSource>();
-        engine.Clip = AudioClips.EngineLoop;
+        engine.Clip = Hum;
         engine.Loop = true;
         engine.Volume = 0.8f;
         engine.Play();
@@ -119,11 +119,11 @@ public sealed class AudioTests : RuntimeTest
     public void One_shot_source_counts_as_playing_for_the_length_of_its_clip()
     {
         var source = new GameObject("gun").AddComponent<AudioSource>();
-        source.Clip = AudioClips.Shot;
+        source.Clip = Thump;
         source.Play();
         Assert.True(source.IsPlaying);
         Assert.Single(_backend.OneShots);
-        StepSeconds(AudioClips.Shot.Length + 0.05f);
+        StepSeconds(Thump.Length + 0.05f);
         Assert.False(source.IsPlaying);
     }
 
@@ -131,34 +131,23 @@ public sealed class AudioTests : RuntimeTest
     public void A_failing_backend_is_silenced_and_the_game_goes_on()
     {
         AudioSystem.Of(Runtime).Backend = new ThrowingBackend();
-        AudioSource.PlayClipAtPoint(AudioClips.Explosion, Vector3.Zero);
-        AudioSource.PlayClipAtPoint(AudioClips.Explosion, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
         Step();
         Assert.Single(Log.Lines, l => l.Contains("Audio disabled"));
     }
 
     [Fact]
-    public void Clips_are_audible_bounded_and_the_same_every_time()
+    public void A_finished_clip_peaks_at_its_level_and_fades_out_unless_it_loops()
     {
-        Assert.Equal(7, AudioClips.All.Count);
-        foreach (var clip in AudioClips.All)
-        {
-            var samples = clip.Samples.Span;
-            Assert.True(clip.Length is > 0.02f and < 2f, $"{clip.Name} lasts {clip.Length} s");
-            Assert.Equal(AudioClips.SampleRate, clip.SampleRate);
-            float peak = 0f, energy = 0f;
-            foreach (float s in samples)
-            {
-                Assert.InRange(s, -1f, 1f);
-                peak = MathF.Max(peak, MathF.Abs(s));
-                energy += s * s;
-            }
-            Assert.True(peak > 0.4f, $"{clip.Name} peaks at {peak}");
-            Assert.True(MathF.Sqrt(energy / samples.Length) > 0.02f, $"{clip.Name} is nearly silent");
-        }
-        // The engine loop's end meets its start without a jump.
-        var hum = AudioClips.EngineLoop.Samples.Span;
-        Assert.True(MathF.Abs(hum[^1] - hum[0]) < 0.05f);
+        var fading = ClipSynthesis.Finish("fading", Tone(0.5f, 220f, 3f), peak: 0.6f).Samples.ToArray();
+        var looping = ClipSynthesis.Finish("looping", Tone(0.5f, 220f, 3f), peak: 0.6f, seamless: true).Samples.ToArray();
+
+        Assert.Equal(0.6f, fading.Max(MathF.Abs), 4);
+        Assert.Equal(0.6f, looping.Max(MathF.Abs), 4);
+        Assert.Equal(0f, fading[^1]);
+        Assert.NotEqual(0f, looping[^1]);
+        Assert.Equal(looping[^300], fading[^300]); // only the last 5 ms fade
     }
 
     [Fact]
@@ -175,6 +164,17 @@ public sealed class AudioTests : RuntimeTest
         Assert.Equal(-short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
         Assert.Equal(short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
     }
+
+    /// <summary>A sine at a frequency and a constant loudness: a stand-in for the game's sounds.</summary>
+    private static float[] Tone(float seconds, float frequency, float loudness = 1f)
+    {
+        var samples = ClipSynthesis.Buffer(seconds);
+        for (int i = 0; i < samples.Length; i++) samples[i] = loudness * MathF.Sin(2f * MathF.PI * frequency * ClipSynthesis.Seconds(i));
+        return samples;
+    }
+
+    private static readonly AudioClip Thump = ClipSynthesis.Finish("Thump", Tone(0.18f, 90f));
+    private static readonly AudioClip Hum = ClipSynthesis.Finish("Hum", Tone(1f, 55f), seamless: true);
 
     private sealed class ThrowingBackend : IAudioBackend
     {

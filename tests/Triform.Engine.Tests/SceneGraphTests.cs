@@ -77,6 +77,30 @@ public sealed class SceneGraphTests : RuntimeTest
     }
 
     [Fact]
+    public void A_message_to_the_nearest_receiver_stops_at_the_first_object_up_the_parents_that_has_one()
+    {
+        var carrier = new GameObject("carrier");
+        var owner = new GameObject("owner");
+        var part = new GameObject("part");
+        owner.Transform.SetParent(carrier.Transform);
+        part.Transform.SetParent(owner.Transform);
+        var above = carrier.AddComponent<Probe>();
+        above.Label = "carrier";
+        var receiver = owner.AddComponent<Probe>();
+        receiver.Journal = above.Journal;
+        part.AddComponent<BoxCollider>();
+
+        Assert.Same(owner, part.SendMessageToNearestReceiver("Hit", 5));
+        Assert.Contains("probe.Hit5", above.Journal);
+        Assert.DoesNotContain("carrier.Hit5", above.Journal);
+
+        Assert.Null(part.SendMessageToNearestReceiver("Fly", null, SendMessageOptions.DontRequireReceiver));
+        Assert.False(Log.Contains("Fly"));
+        Assert.Null(part.SendMessageToNearestReceiver("Fly"));
+        Assert.True(Log.Contains("SendMessage Fly has no receiver!"));
+    }
+
+    [Fact]
     public void Set_parent_keeps_or_resets_the_world_pose()
     {
         var parent = new GameObject("parent");

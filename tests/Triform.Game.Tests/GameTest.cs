@@ -113,5 +113,6 @@ internal static class GameStatics
         timeController.instance = null!;
         timeController.time = 100f;
         timeController.timeI = 100;
+        RecordStore.Reset();
     }
 }

@@ -40,8 +40,8 @@ internal sealed class TextPainter : IDisposable
 
     private static (Font, bool) Load(string[] candidates)
     {
-        // Latin-1, so names and menus with accents render.
-        int[] codepoints = Enumerable.Range(32, 224).ToArray();
+        // Latin-1, so names and menus with accents render, and the infinity sign of a gun that never runs dry.
+        int[] codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;

@@ -1,6 +1,6 @@
 namespace Triform.Engine;
 
-/// <summary>A sound: mono samples in [-1, 1] at a sample rate. The game's clips are made in code by <see cref="AudioClips"/>.</summary>
+/// <summary>A sound: mono samples in [-1, 1] at a sample rate; <see cref="ClipSynthesis"/> helps make one in code.</summary>
 public sealed class AudioClip
 {
     private readonly float[] _samples;

@@ -74,7 +74,11 @@ public static class Physics
     }
 
     /// <summary>Sweeps a ball along a ray and reports the first solid collider it would touch.</summary>
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
+        SphereCast(origin, radius, direction, out hit, maxDistance, hitTriggers, null);
+
+    /// <summary>Sweeps a ball along a ray and reports the first solid collider it would touch that <paramref name="ignore"/> lets through.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, Func<Collider, bool>? ignore)
     {
         hit = default;
         var world = World;
@@ -83,7 +87,8 @@ public static class Physics
         if (dir == Vector3.Zero) return false;
         JVector from = origin;
         JVector along = dir;
-        DynamicTree.SweepCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger);
+        DynamicTree.SweepCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger)
+            && (ignore is null || !ignore(c));
         if (!world.World.DynamicTree.SweepCastSphere(MathF.Max(1e-4f, radius), from, along, Finite(maxDistance), pre, null,
                 out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
         var collider = world.ColliderOf(proxy);

@@ -190,6 +190,35 @@ public sealed class GameObject : EngineObject
             Debug.LogError($"SendMessage {methodName} has no receiver!");
     }
 
+    /// <summary>
+    /// Sends the message to the nearest object, this one or up its parents, with a component that
+    /// has a method of that name, and to no object beyond it: a hit on a child part reaches the
+    /// actor that owns it, but not what the actor hangs under. Returns that object, or null when
+    /// none has a receiver (logged when one is required).
+    /// </summary>
+    public GameObject? SendMessageToNearestReceiver(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var receiver = NearestReceiver(methodName);
+        if (receiver is null)
+        {
+            if (options == SendMessageOptions.RequireReceiver) Debug.LogError($"SendMessage {methodName} has no receiver!");
+            return null;
+        }
+        receiver.SendMessage(methodName, value, options);
+        return receiver;
+    }
+
+    /// <summary>The nearest object, this one or up its parents, with a component that has a method of the name; null when none has.</summary>
+    public GameObject? NearestReceiver(string methodName)
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.ComponentList)
+                if (!component.IsDestroyed && MessageDispatcher.HasReceiver(component.GetType(), methodName)) return t.GameObject;
+        }
+        return null;
+    }
+
     /// <summary>The first active object with this name, or null.</summary>
     public static GameObject? Find(string name) => GameRuntime.Current.Registry.Index.FindByName(name);
 

@@ -63,6 +63,9 @@ internal static class MessageDispatcher
         return false;
     }
 
+    /// <summary>Whether a component of the type has a method of the name that a message can call.</summary>
+    public static bool HasReceiver(Type type, string name) => Methods(type, name).Length > 0;
+
     public static bool HasParameterless(Type type, string name) =>
         Methods(type, name).Any(m => m.GetParameters().Length == 0);
 

@@ -7,8 +7,8 @@ namespace Triform.Game;
 /// </summary>
 public class EnemyFollow : Component
 {
-    public const string WalkState = "walkforward";
-    public const string IdleState = "idle";
+    public const string WalkState = AnimatorNames.Walk;
+    public const string IdleState = AnimatorNames.Idle;
 
     /// <summary>How fast the enemy turns to face the hero, as a fraction per second.</summary>
     private const float TurnRate = 5f;

@@ -8,9 +8,9 @@ namespace Triform.Game;
 /// </summary>
 public class WanderingAI : Component
 {
-    public const string IsIdle = "isIdle";
-    public const string IsWalking = "isWalking";
-    public const string IsAttacking = "isAttacking";
+    public const string IsIdle = AnimatorNames.IsIdle;
+    public const string IsWalking = AnimatorNames.IsWalking;
+    public const string IsAttacking = AnimatorNames.IsAttacking;
 
     private const float WatchDistance = 20f;
     private const float AttackDistance = 5f;

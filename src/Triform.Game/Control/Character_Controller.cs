@@ -10,7 +10,7 @@ namespace Triform.Game;
 /// </summary>
 public class Character_Controller : Component
 {
-    public const string SpeedParameter = "Speed";
+    public const string SpeedParameter = AnimatorNames.Speed;
     public const float TurnFactor = 0.2f;
     public const float AutoRunInput = 6f;
     public const float RunFactor = 2.5f;
@@ -113,14 +113,14 @@ public class Character_Controller : Component
     {
         isDead = true;
         Enabled = false;
-        animator_?.Play("dead");
+        animator_?.Play(AnimatorNames.DeadStop);
     }
 
-    public void Attacking() => animator_?.Play("attackBTree");
+    public void Attacking() => animator_?.Play(AnimatorNames.Attack);
 
-    public void Dead() => animator_?.Play("Dead");
+    public void Dead() => animator_?.Play(AnimatorNames.Dead);
 
-    public void Shout() => animator_?.Play("Shout");
+    public void Shout() => animator_?.Play(AnimatorNames.Shout);
 
     /// <summary>The yaw the stick asks for: ahead of the camera, turned round when pulled back, a quarter turn per full sideways push.</summary>
     public static float Heading(float cameraYaw, float move, float rotate)

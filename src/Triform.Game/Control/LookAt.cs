@@ -7,8 +7,8 @@ namespace Triform.Game;
 /// </summary>
 public class LookAt : Component
 {
-    public const string EnemyTag = "Enemy";
-    public const string CheckpointTag = "NewCheckPoints";
+    public const string EnemyTag = Tags.Enemy;
+    public const string CheckpointTag = Tags.NewCheckPoints;
 
     [SerializeField] private Transform? Enemy_Target;
 

@@ -43,6 +43,7 @@ public class OrbitView : Component
         {
             orbit.target = follow != null ? follow.target : null;
             orbit.cam = orbit.Transform;
+            if (orbit.GetComponent<CameraClearance>() is { } clearance) clearance.Pivot = orbit.target;
             // Start where the follow camera is, so the view glides out of it instead of jumping.
             if (followCamera != null) orbit.Transform.SetPositionAndRotation(followCamera.Transform.Position, followCamera.Transform.Rotation);
         }

@@ -35,7 +35,7 @@ public partial class Health_PowerUP : Component
     /// Tags whose contact places a new random power-up where the last pick-up was taken. "Bullets"
     /// and "car" are spelled so on purpose: bullet pick-ups and Car capsules never regenerate.
     /// </summary>
-    public static readonly string[] RegenerationTags = ["Shield", "Health", "Guns", "Bullets", "car", "Robot", "Panther"];
+    public static readonly string[] RegenerationTags = [Tags.Shield, Tags.Health, Tags.Guns, "Bullets", "car", Tags.Robot, Tags.Panther];
 
     /// <summary>
     /// The registered component: the one created last, and again whenever a form is switched on, so
@@ -80,25 +80,25 @@ public partial class Health_PowerUP : Component
 
         switch (tag)
         {
-            case "Health": TakeHealth(touched); break;
-            case "Guns":
+            case Tags.Health: TakeHealth(touched); break;
+            case Tags.Guns:
                 ShowMessage(GunsEnabled);
                 Guns_Enable();
                 TempPos = touched.Transform.Position;
                 Consume(touched);
                 break;
-            case "Shield":
+            case Tags.Shield:
                 ShowMessage(ShieldEnabled);
                 ShowEffect(0);
                 TempPos = touched.Transform.Position;
                 Consume(touched);
                 break;
-            case "NewCheckPoints": TakeCheckPoint(touched); break;
-            case "Coins": TakeCoin(touched); break;
-            case "Check_Points": PassSpeedCheckPoint(touched); break;
-            case "Car" or "Robot" or "Panther": BeginFormSwitch(other); break;
-            case "Bullet": TakeBullets(touched); break;
-            case "Speed_test": PassSpeedTest(touched); break;
+            case Tags.NewCheckPoints: TakeCheckPoint(touched); break;
+            case Tags.Coins: TakeCoin(touched); break;
+            case Tags.Check_Points: PassSpeedCheckPoint(touched); break;
+            case Tags.Car or Tags.Robot or Tags.Panther: BeginFormSwitch(other); break;
+            case Tags.Bullet: TakeBullets(touched); break;
+            case Tags.Speed_test: PassSpeedTest(touched); break;
         }
     }
 

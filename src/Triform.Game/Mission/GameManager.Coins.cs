@@ -39,7 +39,10 @@ public partial class GameManager
         Coins = CoinTarget(route, Coins, count, points.Length);
         MoveActivePlayer(Coins_Vehicle_SpawnPoint[route - 1].Transform);
         for (int k = 0; k < Coins; k++)
-            Instantiate(Coin_prefeb, points[k].Transform.Position, points[k].Transform.Rotation);
+        {
+            var point = points[CoinPoint(k, Coins, points.Length)].Transform;
+            Instantiate(Coin_prefeb, point.Position, point.Rotation);
+        }
         PlaceRoadArrows(CoinArrowRanges[route - 1]);
         count = route;
     }
@@ -53,6 +56,17 @@ public partial class GameManager
     {
         int target = (route == 4 ? previousRoute : coins) + CoinSteps[route - 1];
         return target >= routePoints ? CoinCaps[route - 1] : target;
+    }
+
+    /// <summary>
+    /// The route point coin <paramref name="k"/> of <paramref name="coins"/> lies on: the coins are
+    /// spread evenly from the route's first point to its last, so the trail takes the whole route
+    /// rather than a short run at its start.
+    /// </summary>
+    public static int CoinPoint(int k, int coins, int routePoints)
+    {
+        if (coins <= 1 || routePoints <= 1) return Math.Min(k, Math.Max(0, routePoints - 1));
+        return (int)MathF.Round(k * (routePoints - 1) / (float)(coins - 1));
     }
 
     /// <summary>Route 1 to 4's points.</summary>

@@ -110,7 +110,7 @@ public partial class GameManager : Component
     /// <summary>The heads-up display: minimap target, then the current form's gauges and health.</summary>
     protected override void Update()
     {
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(Tags.Player);
         Minimap.Target = player;
 
         // a walking form has no car controller: the gauges and the health display keep their last values

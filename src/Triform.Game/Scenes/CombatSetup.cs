@@ -15,6 +15,11 @@ public static class CombatSetup
 
     public const float GuardLookRadius = 14f;
 
+    /// <summary>Where a fist rests (at the right hip, clear of a hero the enemy bumps into) and how far ahead it jabs.</summary>
+    public static readonly Vector3 GuardFistRest = new(0.55f, 1.2f, 0.1f);
+
+    public const float GuardReach = 1.6f, RobotReach = 5.3f;
+
     /// <summary>Guard posts: the two parks and the sidewalk ahead of the hero's start.</summary>
     public static IReadOnlyList<Vector3> GuardPosts { get; } = BuildPosts();
 
@@ -33,6 +38,8 @@ public static class CombatSetup
         }
         templates.RobotEnemy.AddComponent<EnemyCollision>();
         templates.RobotEnemy.AddComponent<WanderingAI>();
+        // The hunt robot stops 5 units short to attack, so its arm shoots out the whole way.
+        Fist(templates.RobotEnemy, GuardFistRest, RobotReach, FigureShapes.EnemyRobotColors["eyes"]).AttackPose = WanderingAI.IsAttacking;
         HitFeedback(templates.RobotEnemy, smoke);
         HitFeedback(templates.TrafficCar, smoke);
 
@@ -43,7 +50,7 @@ public static class CombatSetup
     private static void HitFeedback(GameObject actor, GameObject smoke)
     {
         var holder = actor.GetComponent<DamageManager>()!;
-        holder.HitSound = [AudioClips.Hit];
+        holder.HitSound = [GameSounds.Hit];
         holder.Effect = smoke;
     }
 
@@ -73,6 +80,8 @@ public static class CombatSetup
         follow.LookRadius = GuardLookRadius;
         guard.AddComponent<DamageManager>().HP = GuardHP;
         guard.AddComponent<EnemyCollision>();
+        // the glove glows like the eyes, so the fist reads as part of the same machine
+        Fist(guard, GuardFistRest, GuardReach, FigureShapes.GuardColors["eyes"]);
         HitFeedback(guard, smoke);
     }
 
@@ -93,5 +102,21 @@ public static class CombatSetup
         posts.Add(new Vector3(curb, top, CityGrid.Line(0) + 90f));
         posts.Add(new Vector3(curb, top, CityGrid.Line(0) + 96f));
         return posts;
+    }
+
+    /// <summary>Gives an enemy a fist at its right side, with its body, its collider and its touch damage.</summary>
+    public static EnemyStrike Fist(GameObject enemy, Vector3 rest, float reach, Color glove)
+    {
+        var fist = ShapeKit.Group(enemy, "StrikeFist", rest);
+        ShapeKit.Shape(fist, "Glove", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), glove);
+        fist.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        var body = fist.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        fist.AddComponent<EnemyCollision>();
+        var strike = enemy.AddComponent<EnemyStrike>();
+        strike.Fist = fist.Transform;
+        strike.Reach = reach;
+        return strike;
     }
 }

@@ -76,6 +76,7 @@ public static class ControlRigs
         orbit.distance = 8f;
         orbit.minDistance = 3;
         orbit.maxDistance = 25;
+        rigObject.AddComponent<CameraClearance>();
         rigObject.SetActive(false);
 
         var view = new GameObject("PhotoView").AddComponent<OrbitView>();

@@ -72,16 +72,17 @@ public static class FigureShapes
         new Dictionary<string, Color> { ["fur"] = fur, ["eyes"] = eyes };
 
     /// <summary>A humanoid's body, "Body", under <paramref name="root"/>, with its walking pose.</summary>
-    public static ProceduralWalkPose Humanoid(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
+    public static PoseDriver Humanoid(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
         Pose(root, HumanoidModel.Build(root, "Body", colors), "LeftArm", "RightArm", "LeftLeg", "RightLeg");
 
     /// <summary>A panther's body, "Body", under <paramref name="root"/>, with its walking pose.</summary>
-    public static ProceduralWalkPose Panther(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
+    public static PoseDriver Panther(GameObject root, IReadOnlyDictionary<string, Color> colors) =>
         Pose(root, PantherModel.Build(root, "Body", colors), "FrontLeftLeg", "FrontRightLeg", "HindLeftLeg", "HindRightLeg");
 
-    private static ProceduralWalkPose Pose(GameObject root, BuiltModel body, string leftArm, string rightArm, string leftLeg, string rightLeg)
+    private static PoseDriver Pose(GameObject root, BuiltModel body, string leftArm, string rightArm, string leftLeg, string rightLeg)
     {
-        var pose = root.AddComponent<ProceduralWalkPose>();
+        var pose = root.AddComponent<PoseDriver>();
+        pose.Names = AnimatorNames.Pose;
         pose.Body = body.Root.Transform;
         pose.Head = body.Joint("Head");
         pose.LeftArm = body.Joint(leftArm);

@@ -61,6 +61,12 @@ public static class GameplayScene
         GameplayAds.Attach(panels);
         var timer = new GameObject("timeController").AddComponent<timeController>();
         Fill(new Parts(manager, ui, places, templates, weapons, traffic, hud, hero, minimap, panels, timer));
+        RecordsBuilder.AttachKeeper(manager, panels.Completion.Panel);
+        FeedbackBuilder.Build(hud.Canvas.Transform, hud.Fire, manager);
+        MinimapLegendBuilder.Build(panels.Pause.Panel, minimap.Icons);
+        var boost = managerObject.AddComponent<TrafficMissionBoost>();
+        boost.Manager = manager;
+        boost.Traffic = traffic.System;
 
         new GameObject("Messaging").AddComponent<MessagingInitial>();
     }

@@ -29,6 +29,9 @@ public static class HeroBuilder
         var rig = chase.AddComponent<CarCameraRig>();
         rig.Target = car.Transform;
         rig.Snap();
+        var chaseClear = chase.AddComponent<CameraClearance>();
+        chaseClear.Pivot = car.Transform;
+        chaseClear.PivotOffset = new Vector3(0f, rig.LookHeight, 0f);
 
         var follow = new GameObject("FollowRig");
         follow.Transform.Position = start.Position;
@@ -39,6 +42,11 @@ public static class HeroBuilder
         var camera = followCamera.AddComponent<Camera>();
         camera.FarClip = 1400f;
         var steering = ControlRigs.SetupFollowRig(follow, robot.Transform);
+        // The rig's pivot hangs over the hero already, so the sweep starts at the rig itself.
+        var followClear = followCamera.AddComponent<CameraClearance>();
+        followClear.Pivot = follow.Transform;
+        followClear.PivotOffset = Vector3.Zero;
+        followClear.RestoresLocalOffset = true;
         ControlRigs.SetupWalker(robot, steering, ControlRigs.RobotWalkPercent);
         ControlRigs.SetupWalker(panther, steering, ControlRigs.PantherWalkPercent);
         ControlRigs.SetupOrbitView(follow, camera);
@@ -63,12 +71,12 @@ public static class HeroBuilder
         return new HeroForms(car, robot, panther, [carControls, walkControls, lookControls], [chase, follow], mounts, anchors);
     }
 
-    /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the enemy or checkpoint to go for.</summary>
+    /// <summary>A small amber arrow over the form, above the navigation arrow's anchor, pointing at the nearest target of the running mission.</summary>
     private static void DirectionPointer(GameObject form, float height)
     {
         var pointer = ShapeKit.Group(form, "Direction_Pointer", new Vector3(0f, height, 0f));
         PropShapes.Pointer.BuildOn(pointer, PropShapes.Plain);
-        pointer.AddComponent<LookAt>();
+        pointer.AddComponent<NearestTargetPointer>();
     }
 
     private static GameObject BuildCar(Pose start)

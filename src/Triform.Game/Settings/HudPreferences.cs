@@ -21,7 +21,13 @@ public sealed class HudPreferences : Component
 
     private Preferences _preferences = null!;
 
+    // The rig's own gain, which a pad look speed of 1 keeps; taken the first time the rig is seen.
+    private float? _padGain;
+
     protected override void Awake() => _preferences = PreferencesSystem.Current;
+
+    // The scene's wiring fills the fields after the component is added, so the values are put in place again before the first frame.
+    protected override void Start() => Apply();
 
     protected override void OnEnable()
     {
@@ -50,6 +56,10 @@ public sealed class HudPreferences : Component
         }
         if (SpeedCaption != null) SpeedCaption.Value = SpeedUnits.Caption(p.SpeedUnit.Value);
         if (Look != null) Look.invertVerticalLook = p.InvertLookY.Value;
-        if (LookInput != null) LookInput.accelerationSpeedSmoothF = p.PadLookSpeed.Value;
+        if (LookInput != null)
+        {
+            _padGain ??= LookInput.accelerationSpeedSmoothF;
+            LookInput.accelerationSpeedSmoothF = _padGain.Value * p.PadLookSpeed.Value;
+        }
     }
 }

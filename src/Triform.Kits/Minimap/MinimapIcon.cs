@@ -24,12 +24,12 @@ public sealed class MinimapIcon
     /// <summary>Objects beyond the map's range stay visible on its rim, pointing the way (goals and threats).</summary>
     public bool PinToEdge { get; }
 
-    /// <summary>The game's marks: enemies and checkpoints pinned to the rim, coins and power-ups as dots.</summary>
+    /// <summary>The game's marks: enemies, checkpoints and coins pinned to the rim when off the map, power-ups as dots.</summary>
     public static MinimapIcon[] Defaults() =>
     [
         new("Enemy", new Color(0.95f, 0.15f, 0.15f), IconShape.Diamond, 4.5f, pinToEdge: true),
         new("NewCheckPoints", new Color(1f, 0.85f, 0.1f), IconShape.Square, 4.5f, pinToEdge: true),
-        new("Coins", new Color(1f, 0.75f, 0.1f), IconShape.Dot, 2.5f),
+        new("Coins", new Color(1f, 0.75f, 0.1f), IconShape.Dot, 2.5f, pinToEdge: true),
         new("Health", new Color(0.2f, 0.9f, 0.3f), IconShape.Dot, 3.5f),
         new("Shield", new Color(0.3f, 0.85f, 1f), IconShape.Dot, 3.5f),
         new("Guns", new Color(1f, 0.5f, 0.1f), IconShape.Square, 3.5f),

@@ -26,6 +26,9 @@ public sealed class TrafficCar : Component
     /// <summary>True while the car holds back because the player stands in its way.</summary>
     public bool StoppedForPlayer { get; internal set; }
 
+    /// <summary>How long the car has stood (below walking pace) without the player in its way; 0 while it moves.</summary>
+    public float StoppedFor { get; internal set; }
+
     /// <summary>Since when the car waits at a stop line, or infinity while it drives.</summary>
     internal float WaitingSince { get; set; } = float.PositiveInfinity;
 

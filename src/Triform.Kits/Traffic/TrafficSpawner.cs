@@ -12,11 +12,7 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
     public bool IsHiddenSpot(Vector3 spot, Transform? player, Transform? viewer)
     {
         if (player is not null && Vector3.Distance(spot, player.Position) < traffic.SpawnClearRadius) return false;
-        if (viewer is null) return true;
-        var to = spot - viewer.Position;
-        if (to.Length() >= traffic.ViewDistance) return true;
-        var forward = viewer.Forward;
-        return Vectors.Angle(new Vector3(forward.X, 0f, forward.Z), new Vector3(to.X, 0f, to.Z)) > traffic.ViewHalfAngle;
+        return OutOfView(spot, viewer);
     }
 
     /// <summary>Adds up to a few cars a step while there are too few, and clears away one unseen car while there are too many.</summary>
@@ -52,6 +48,40 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
         crossings.Release(car);
         lanes.Remove(car);
         Put(car, lane, distance);
+    }
+
+    /// <summary>
+    /// Moves one car that has stood too long, out of the camera's view, to a free hidden lane near
+    /// the player; the queue behind it then drives on. With no free spot it is cleared away and the
+    /// density brings a fresh one.
+    /// </summary>
+    public void RecycleStuck(Transform? player, Transform? viewer)
+    {
+        TrafficCar? stuck = null;
+        foreach (var car in cars)
+            if (car.StoppedFor > traffic.StuckSeconds && OutOfView(car.LanePosition, viewer) && (stuck is null || car.StoppedFor > stuck.StoppedFor))
+                stuck = car;
+        if (stuck is null) return;
+        stuck.StoppedFor = 0f;
+        crossings.Release(stuck);
+        lanes.Remove(stuck);
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            if (!TryFindSpot(player, viewer, player?.Position, out var lane, out float distance)) continue;
+            Put(stuck, lane, distance);
+            return;
+        }
+        traffic.Retire(stuck);
+    }
+
+    /// <summary>True where the viewer cannot see: behind or beside it, or beyond its view distance.</summary>
+    private bool OutOfView(Vector3 spot, Transform? viewer)
+    {
+        if (viewer is null) return true;
+        var to = spot - viewer.Position;
+        if (to.Length() >= traffic.ViewDistance) return true;
+        var forward = viewer.Forward;
+        return Vectors.Angle(new Vector3(forward.X, 0f, forward.Z), new Vector3(to.X, 0f, to.Z)) > traffic.ViewHalfAngle;
     }
 
     /// <summary>Draws a spot on a road lane that is hidden, free, and near <paramref name="near"/> when given.</summary>

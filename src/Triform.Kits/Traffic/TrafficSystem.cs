@@ -75,6 +75,12 @@ public sealed class TrafficSystem : Component
 
     public int MaxSpawnsPerStep = 3;
 
+    /// <summary>A car that has stood this long (a jam, a deadlock at a crossing) is moved to a free lane once no one sees it.</summary>
+    public float StuckSeconds = 20f;
+
+    /// <summary>Below this speed (m/s) a car counts as standing.</summary>
+    public const float StandingSpeed = 0.5f;
+
     private readonly List<TrafficCar> _cars = new();
     private Transform _container = null!;
     private RoadGraph? _graph;
@@ -116,8 +122,14 @@ public sealed class TrafficSystem : Component
         float now = Time.TimeSinceStart;
         _crossings.MaxWait = MaxWait;
         _crossings.BeginStep();
-        foreach (var car in _cars) _driver!.Drive(car, player, dt, now);
+        foreach (var car in _cars)
+        {
+            _driver!.Drive(car, player, dt, now);
+            // Holding back for the player is the player's doing, not a jam.
+            car.StoppedFor = car.Speed < StandingSpeed && !car.StoppedForPlayer ? car.StoppedFor + dt : 0f;
+        }
         _crossings.EndStep();
+        _spawner.RecycleStuck(player, viewer);
         _containerVersion = _container.Version;
     }
 

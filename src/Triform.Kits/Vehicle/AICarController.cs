@@ -29,6 +29,9 @@ public sealed class AICarController : Component
     public float CruiseSpeedKmh = 90f;
     public float ChaseSpeedKmh = 150f;
 
+    /// <summary>Within this many metres of a target in plain sight the chase leaves the streets' route and drives straight at it.</summary>
+    public float RamDistance = 40f;
+
     /// <summary>How near a waypoint counts as reached, in metres.</summary>
     public float ReachRadius = 9f;
 
@@ -134,6 +137,8 @@ public sealed class AICarController : Component
         if (Target is null) return new DriveCommand(0f, 0.5f, 0f);
         float top = ChaseSpeedKmh / CarController.KmhPerMetrePerSecond;
         var goal = Lead(Target);
+        // Closing in with nothing in between, the chase stops keeping to the streets and rams.
+        if (InRamReach(Target)) return Drive(goal, top, Target);
         var aim = Along(goal);
         float wanted = top;
         if (Route is not null && aim != goal)
@@ -145,6 +150,21 @@ public sealed class AICarController : Component
             wanted = MathF.Min(top, AIDriving.ApproachSpeed(AIDriving.CornerSpeed(top, turn), Flat(aim - position).Length() - ReachRadius, PlannedDeceleration));
         }
         return Drive(aim, wanted, Target);
+    }
+
+    /// <summary>True when the target is near and a ray from the car's nose reaches it past every static obstacle (moving bodies are rammed through).</summary>
+    public bool InRamReach(Transform target)
+    {
+        var from = Transform.TransformPoint(FeelerOrigin);
+        var to = target.Position + new Vector3(0f, 0.6f, 0f) - from;
+        float distance = to.Length();
+        if (distance > RamDistance || distance < 1e-3f) return false;
+        foreach (var hit in Physics.RaycastAll(from, to, distance))
+        {
+            if (hit.Rigidbody == _car.Body || hit.Transform.IsChildOf(target)) continue;
+            if (hit.Rigidbody is null) return false;
+        }
+        return true;
     }
 
     /// <summary>Where to steer for on the way to <paramref name="goal"/>: the next point of the route, or the goal itself.</summary>

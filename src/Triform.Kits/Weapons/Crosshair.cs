@@ -21,6 +21,8 @@ public sealed class Crosshair : Component
     private Image? _mark;
     private RectTransform? _ringRect;
     private Image? _ring;
+    private RectTransform? _hitRect;
+    private Image? _hit;
     private GameObject? _lockedOn;
     private float _lockAge;
 
@@ -37,6 +39,8 @@ public sealed class Crosshair : Component
         mark.RaycastTarget = false;
         var ring = UIFactory.CreateImage(rect.Transform, "LockRing", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(44f, 44f)), CrosshairSprites.Ring, Color.Clear);
         ring.RaycastTarget = false;
+        var hit = UIFactory.CreateImage(rect.Transform, "HitMarker", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(44f, 44f)), CrosshairSprites.Hit, Color.Clear);
+        hit.RaycastTarget = false;
         return rect.GameObject.AddComponent<Crosshair>();
     }
 
@@ -46,18 +50,49 @@ public sealed class Crosshair : Component
         _mark = GetComponent<Image>();
         _ringRect = Transform.Find("LockRing")?.GameObject.GetComponent<RectTransform>();
         _ring = _ringRect?.GetComponent<Image>();
+        _hitRect = Transform.Find("HitMarker")?.GameObject.GetComponent<RectTransform>();
+        _hit = _hitRect?.GetComponent<Image>();
+    }
+
+    public Color HitColor = new(1f, 1f, 1f, 1f);
+
+    public Color KillColor = new(1f, 0.15f, 0.1f, 1f);
+
+    /// <summary>How long a hit marker shows; a kill's shows a little longer.</summary>
+    public float HitSeconds = 0.22f, KillSeconds = 0.45f;
+
+    /// <summary>What the hit marker shows this frame: nothing, a hit or a kill.</summary>
+    public HitMark Showing { get; private set; }
+
+    /// <summary>Fades the marker of the gun's last hit: white ticks for a hit, larger red ones for a kill.</summary>
+    private void ShowHit(LauncherRegistry registry, bool visible)
+    {
+        if (_hit is null || _hitRect is null) return;
+        float age = Time.UnscaledTime - registry.LastHitTime;
+        float life = registry.LastHitKilled ? KillSeconds : HitSeconds;
+        Showing = visible && age >= 0f && age < life ? (registry.LastHitKilled ? HitMark.Kill : HitMark.Hit) : HitMark.None;
+        _hit.Enabled = Showing != HitMark.None;
+        if (Showing == HitMark.None) return;
+        float fade = 1f - age / life;
+        _hit.Color = (Showing == HitMark.Kill ? KillColor : HitColor).WithAlpha(fade);
+        // A kill's ticks burst outward as they fade.
+        float grow = Showing == HitMark.Kill ? 1.5f + 0.5f * (1f - fade) : 1.1f;
+        _hitRect.SizeDelta = Vector2.One * Size * grow;
     }
 
     protected override void LateUpdate()
     {
-        var launcher = LauncherRegistry.Of(GameRuntime.Current).Current;
+        var registry = LauncherRegistry.Of(GameRuntime.Current);
+        var launcher = registry.Current;
         var camera = Camera.Main;
         var canvas = GetComponentInParent<Canvas>();
         if (launcher is null || camera is null || canvas is null || _rect is null || _mark is null)
         {
             Show(false);
+            ShowHit(registry, false);
             return;
         }
+        ShowHit(registry, true);
         var target = launcher.LockedTarget;
         if (target != _lockedOn) _lockAge = 0f;
         _lockedOn = target;

@@ -40,7 +40,7 @@ public class Launcher : Component
     public GameObject? ImpactEffect;
 
     /// <summary>Played at the gun with each shot, its pitch varied a little so bursts do not drone; null is silent.</summary>
-    public AudioClip? ShotSound = AudioClips.Shot;
+    public AudioClip? ShotSound = WeaponSounds.Shot;
 
     public float ShotVolume = 0.9f;
 
@@ -147,6 +147,7 @@ public class Launcher : Component
         var projectile = round.GetComponent<Projectile>() ?? round.AddComponent<Projectile>();
         if (ImpactEffect != null) projectile.ImpactEffect = ImpactEffect;
         round.SetActive(true);
+        projectile.Owner = this;
         projectile.Launch(direction, Speed, Damage, Transform);
     }
 

@@ -27,6 +27,26 @@ public sealed class LauncherRegistry : IRuntimeSystem
         }
     }
 
+    /// <summary>When the gun in hand last hit something with hit points (unscaled seconds), and whether that hit killed it.</summary>
+    public float LastHitTime { get; private set; } = float.NegativeInfinity;
+
+    public bool LastHitKilled { get; private set; }
+
+    /// <summary>Hits and kills of the guns in hand so far.</summary>
+    public int Hits { get; private set; }
+
+    public int Kills { get; private set; }
+
+    /// <summary>A round from <paramref name="owner"/> hit something with hit points; only the gun in hand marks the crosshair.</summary>
+    public void ReportHit(Launcher owner, bool killed)
+    {
+        if (!ReferenceEquals(owner, Current) && owner.GameObject.ActiveInHierarchy) return;
+        LastHitTime = Time.UnscaledTime;
+        LastHitKilled = killed;
+        Hits++;
+        if (killed) Kills++;
+    }
+
     internal void Add(Launcher launcher)
     {
         _active.Remove(launcher);

@@ -22,6 +22,9 @@ public sealed class Projectile : Component
     public GameObject? ImpactEffect;
 
     private Transform? _shooter;
+
+    /// <summary>The gun that fired the round, told of what it hits; null for a round thrown by hand.</summary>
+    public Launcher? Owner { get; set; }
     private float _travelled;
     private bool _launched;
 
@@ -79,7 +82,11 @@ public sealed class Projectile : Component
     {
         _launched = false;
         Transform.Position = hit.Point;
-        DamageMessage.Send(hit.GameObject, Damage);
+        var receiver = DamageMessage.Send(hit.GameObject, Damage);
+        // Something with hit points took the round: the shooter's crosshair marks it, and marks a
+        // kill (the receiver switched off or removed by the hit) differently.
+        if (receiver is not null && Owner is not null)
+            LauncherRegistry.Of(GameRuntime.Current).ReportHit(Owner, killed: receiver.IsDestroying || !receiver.ActiveInHierarchy);
         var facing = Rotations.LookRotation(hit.Normal == Vector3.Zero ? -Direction : hit.Normal);
         var effect = ImpactEffect != null
             ? Instantiate(ImpactEffect, hit.Point, facing)

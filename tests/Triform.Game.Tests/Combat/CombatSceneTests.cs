@@ -109,4 +109,49 @@ public sealed class CombatSceneTests : GameTest
         Assert.False(_m.traffic_Count);
         Assert.Equal(2, PlayerCollision.Instance.Total_TrafficCar);
     }
+
+    [Fact]
+    public void A_guards_punch_against_a_standing_hero_takes_five_to_ten_points()
+    {
+        var guard = Guards()[^1];
+        var strike = guard.GetComponent<EnemyStrike>()!;
+        var car = _m.Players[0];
+        var holder = car.GetComponent<DamageManager>()!;
+        car.Transform.Position = guard.Transform.Position + new Vector3(-4f, 0.3f, 0f);
+        var drops = new List<float>();
+        float last = holder.HP;
+        for (int frame = 0; frame < 600 && drops.Count < 3; frame++)
+        {
+            Step();
+            if (holder.HP < last) drops.Add(last - holder.HP);
+            last = holder.HP;
+        }
+        Assert.True(strike.Punches > 0, "the guard should have punched the hero beside it");
+        Assert.NotNull(GameObject.Find("DamageEdges")!.GetComponent<DamageFlash>()!.LastSide);
+        Assert.Contains(drops, d => d >= 5f);
+        Assert.All(drops.Where(d => d > 2f), d => Assert.InRange(d, 5f, 10f));
+    }
+
+    [Fact]
+    public void A_standing_robot_between_two_guards_is_worn_down_and_the_level_fails()
+    {
+        var guards = Guards()[^2..];
+        var spot = (guards[0].Transform.Position + guards[1].Transform.Position) / 2f + new Vector3(-3f, 0f, 0f);
+        var robot = _m.Players[1];
+        robot.Transform.Position = spot;
+        _m.Players[0].SetActive(false);
+        robot.SetActive(true);
+        // A guard keeps chasing the form it saw first; these two have just seen the Robot.
+        foreach (var guard in guards) guard.GetComponent<EnemyFollow>()!.target = robot.Transform;
+        float seconds = 0f;
+        while (robot != null && seconds < 120f)
+        {
+            StepSeconds(0.5f);
+            seconds += 0.5f;
+        }
+        Console.WriteLine($"a standing robot among two guards lasted {seconds:0.0} s");
+        Assert.True(robot == null, "two guards should wear a standing hero down within two minutes");
+        Assert.True(_m.fail_store.ActiveSelf, "the failure panel shows");
+        Assert.InRange(seconds, 8f, 60f);
+    }
 }

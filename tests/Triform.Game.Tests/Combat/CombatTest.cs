@@ -64,7 +64,7 @@ public abstract class CombatTest : GameTest
         var holder = actor.AddComponent<DamageManager>();
         holder.HP = hp;
         holder.Effect = DamageEffect;
-        holder.HitSound = [AudioClips.Hit];
+        holder.HitSound = [GameSounds.Hit];
         var body = actor.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -92,5 +92,5 @@ public abstract class CombatTest : GameTest
 
     protected int Failures => SentEvents().Count(e => e.StartsWith("level_failed", StringComparison.Ordinal));
 
-    protected int HitSounds => ((RecordingAudioBackend)AudioSystem.Of(Runtime).Backend).OneShots.Count(s => s.Clip == AudioClips.Hit);
+    protected int HitSounds => ((RecordingAudioBackend)AudioSystem.Of(Runtime).Backend).OneShots.Count(s => s.Clip == GameSounds.Hit);
 }

@@ -134,21 +134,30 @@ public sealed class WalkingFormsInSceneTests : GameTest
     }
 
     [Fact]
-    public void The_pointers_over_the_forms_and_the_navigation_arrow_face_the_enemy()
+    public void The_pointers_over_the_forms_face_the_nearest_live_target_and_hand_over_when_it_goes()
     {
         Assert.NotNull(_m.Nav_Arrow.GetComponent<LookAt>());
-        foreach (var form in _m.Players) Assert.NotNull(form.Transform.Find("Direction_Pointer")?.GameObject.GetComponent<LookAt>());
+        foreach (var form in _m.Players) Assert.NotNull(form.Transform.Find("Direction_Pointer")?.GameObject.GetComponent<NearestTargetPointer>());
 
         var robot = WalkAs(1);
-        // the guards on foot are enemies too: send them away so the new robot is the one pointed at
-        foreach (var guard in GameObject.FindGameObjectsWithTag(Tags.Enemy)) EngineObject.Destroy(guard);
         Step(30);
-        var enemy = EngineObject.Instantiate(_m.Robot_Enemy, robot.Transform.Position + new Vector3(20f, 0f, 0f), Quaternion.Identity);
-        enemy.SetActive(true);
+        var pointer = robot.Transform.Find("Direction_Pointer")!;
+        Assert.Null(pointer.GameObject.GetComponent<NearestTargetPointer>()!.Target); // the guards on their posts are no target
+        var near = EngineObject.Instantiate(_m.Robot_Enemy, robot.Transform.Position + new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        var far = EngineObject.Instantiate(_m.Robot_Enemy, robot.Transform.Position + new Vector3(0f, 0f, -60f), Quaternion.Identity);
+        near.SetActive(true);
+        far.SetActive(true);
         Step(3);
 
-        var pointer = robot.Transform.Find("Direction_Pointer")!;
-        var toEnemy = Vector3.Normalize(enemy.Transform.Position - pointer.Position);
-        Assert.True(Vector3.Dot(pointer.Forward, toEnemy) > 0.99f, "the Robot's pointer should face the enemy");
+        AssertFaces(pointer, near, "the nearer robot");
+        near.SetActive(false);
+        Step(3);
+        AssertFaces(pointer, far, "the robot left once the nearer one is out");
+    }
+
+    private static void AssertFaces(Transform pointer, GameObject target, string what)
+    {
+        var to = Vector3.Normalize(target.Transform.Position - pointer.Position);
+        Assert.True(Vector3.Dot(pointer.Forward, to) > 0.99f, $"the pointer should face {what}");
     }
 }

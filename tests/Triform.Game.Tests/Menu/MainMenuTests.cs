@@ -92,12 +92,15 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Straight down from play lies exit; the two small buttons between sit off to either side.
-        Input.Press(Key.Down);
-        Step();
-        Input.Release(Key.Down);
-        Step();
-        Assert.Equal(MenuButton("Exit"), ui.Selected);
+        // Straight down from play lie records, then exit; the two small buttons between sit off to either side.
+        foreach (var expected in new[] { "Records", "Exit" })
+        {
+            Input.Press(Key.Down);
+            Step();
+            Input.Release(Key.Down);
+            Step();
+            Assert.Equal(MenuButton(expected), ui.Selected);
+        }
         Input.Press(Key.Enter);
         Step();
         Input.Release(Key.Enter);
@@ -105,6 +108,28 @@ public sealed class MainMenuTests : MenuTest
 
         Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
         Assert.Equal("No", ui.Selected!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_records_button_opens_the_records_from_the_data_folder_and_back_returns_to_the_menu()
+    {
+        RecordStore.Current.OfferCoins(14);
+        RecordStore.Save();
+        RecordStore.Reset();
+        OpenMenu();
+        var ui = UISystem.Of(Runtime);
+
+        MenuButton("Records").OnClick.Invoke();
+        Step();
+        var panel = GameObject.Find("RecordsPanel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains("Most coins in a run:  14", panel.GetComponent<RecordsPanel>()!.Lines!.Value);
+        Assert.Equal("Back", ui.Selected!.GameObject.Name);
+
+        ui.Selected.OnClick.Invoke();
+        Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(MenuButton("Records"), ui.Selected);
     }
 
     [Fact]

@@ -78,6 +78,42 @@ public sealed class ChaseDrivingTests(ITestOutputHelper output) : MissionTest
         Assert.True(nearest <= 6f, $"came no nearer than {nearest:F1} m of {start:F0} m in {time:F0} s");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_chasing_enemy_vehicle_that_closes_in_rams_the_hero_again_and_again(int route)
+    {
+        Draws.Queue(route, 0);
+        M.Enemy_AI_Spawn();
+        Step();
+        M.Mission_Start();
+        var enemy = GameObject.FindWithTag(Tags.Enemy)!;
+        var hero = M.ActivePlayer;
+        hero.Transform.Position = GameplayScene.Routes.HeroStart.Position;
+        hero.Transform.Rotation = GameplayScene.Routes.HeroStart.Rotation;
+        hero.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        var holder = hero.GetComponent<DamageManager>()!;
+        holder.HP = 1000f; // the count of rams is the point here, not the failure
+        enemy.GetComponent<AICarController>()!.SetChase();
+        M.CancelInvoke();
+
+        float time = 0f, last = holder.HP, first = -1f;
+        int rams = 0;
+        while (time < 60f)
+        {
+            Step();
+            time += Frame;
+            if (holder.HP < last)
+            {
+                rams++;
+                if (first < 0f) first = time;
+            }
+            last = holder.HP;
+        }
+        output.WriteLine($"route {route}: first ram after {first:F1} s, {rams} rams in 60 s, {1000f - holder.HP} points");
+        Assert.True(rams >= 2, $"the chase car rammed the parked hero {rams} times in a minute");
+    }
+
     private static bool OnRoadAxis(Vector3 p, Vector3 forward)
     {
         var (dx, dz) = CityGrid.DistanceToRoads(p);

@@ -29,7 +29,7 @@ public sealed class CoinMissionTests : MissionTest
         var laid = All(Tags.Coins);
         Assert.Equal(coins, laid.Length);
         for (int k = 0; k < coins; k++)
-            AssertNear(Route(route)[k].Transform.Position, laid[k].Transform.Position, $"coin {k}");
+            AssertNear(Route(route)[GameManager.CoinPoint(k, coins, Route(route).Length)].Transform.Position, laid[k].Transform.Position, $"coin {k}");
         var arrows = All(Tags.Arrows);
         Assert.Equal(Enumerable.Range(firstArrow, lastArrow - firstArrow + 1).Select(k => M.Road_Arrows[k].Transform.Position),
             arrows.Select(a => a.Transform.Position));
@@ -122,5 +122,26 @@ public sealed class CoinMissionTests : MissionTest
         M.Mission_Start();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(M.Mission_StatementPannel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_route_s_coins_run_from_its_first_point_to_its_last_at_even_spacing(int route)
+    {
+        CoinMission(route);
+        var points = Route(route);
+        var laid = All(Tags.Coins).Select(c => c.Transform.Position).ToArray();
+
+        AssertNear(points[0].Transform.Position, laid[0], "the first coin at the route's start");
+        AssertNear(points[^1].Transform.Position, laid[^1], "the last coin at the route's end");
+        // Route points are evenly spaced along the trail, so gaps counted in points show the spacing.
+        var indices = laid.Select(at => Array.FindIndex(points, p => Vector3.Distance(p.Transform.Position, at) < 0.01f)).ToArray();
+        Assert.DoesNotContain(-1, indices);
+        var gaps = indices.Zip(indices.Skip(1), (a, b) => b - a).ToArray();
+        Assert.True(gaps.Max() - gaps.Min() <= 1, $"route {route}: coin gaps of {string.Join(", ", gaps)} points are not even");
+        Assert.True(gaps.Min() >= 1, $"route {route}: two coins share a point");
     }
 }

@@ -53,4 +53,67 @@ public sealed class TrafficNearHeroTests(ITestOutputHelper output) : GameTest
         if (driving) Assert.InRange(firstMeet, 0f, 5f);
         Assert.Equal(0, pops);
     }
+
+    [Fact]
+    public void Over_ten_minutes_no_car_stands_in_a_jam_for_more_than_thirty_seconds()
+    {
+        var m = LoadGameplay();
+        var system = m.I_T_S.GetComponent<TrafficSystem>()!;
+        var stood = new Dictionary<TrafficCar, float>();
+        float longest = 0f, time = 0f, standingSum = 0f;
+        int samples = 0, over20 = 0;
+        const float frame = 0.1f;
+        while (time < 600f)
+        {
+            Step(1, frame);
+            time += frame;
+            int standing = 0;
+            foreach (var car in system.Cars)
+            {
+                bool still = car.Speed < TrafficSystem.StandingSpeed && !car.StoppedForPlayer;
+                float run = still ? stood.GetValueOrDefault(car) + frame : 0f;
+                if (still) standing++;
+                if (run > 20f && stood.GetValueOrDefault(car) <= 20f) over20++;
+                stood[car] = run;
+                longest = MathF.Max(longest, run);
+            }
+            standingSum += standing;
+            samples++;
+        }
+        output.WriteLine($"10 min standing hero: cars {system.Cars.Count}, longest stand {longest:F1} s, stands past 20 s {over20}, standing on average {standingSum / samples:F2}");
+        Assert.True(longest <= 30f, $"a car stood {longest:F1} s");
+    }
+
+    [Fact]
+    public void A_destroy_traffic_mission_brings_more_cars_near_the_hero_and_its_end_puts_the_city_back()
+    {
+        var m = LoadGameplay();
+        var system = m.I_T_S.GetComponent<TrafficSystem>()!;
+        var hero = m.ActivePlayer.Transform;
+        float Near() => system.Cars.Count(c => Vector3.Distance(c.Transform.Position, hero.Position) < 150f);
+        float Average(float seconds)
+        {
+            float sum = 0f;
+            int n = 0;
+            for (float t = 0f; t < seconds; t += 0.5f, n++)
+            {
+                StepSeconds(0.5f);
+                sum += Near();
+            }
+            return sum / n;
+        }
+        StepSeconds(20f);
+        float before = Average(20f);
+
+        m.DestroyAI_Dependencies();
+        m.Mission_Start();
+        StepSeconds(20f);
+        float during = Average(20f);
+        output.WriteLine($"cars within 150 m: {before:F1} before, {during:F1} during a destroy-traffic mission");
+        Assert.True(during >= before * 1.3f, $"{during:F1} cars near the hero during the mission against {before:F1} before");
+
+        m.traffic_Count = false;
+        Step();
+        Assert.Equal(TrafficBuilder.Density, system.Density);
+    }
 }

@@ -80,6 +80,7 @@ public sealed class PreferencesInGameTests : GameTest
         var look = GameObject.FindObjectOfType<SmoothMouseLook>() ?? m.Camera[1].GetComponent<SmoothMouseLook>()!;
         var screen = new Vector2(1280, 720);
         float fitted = hud.ScaleFor(screen);
+        float gain = m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF;
         Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (caption.Value, minimap.Orientation, look.invertVerticalLook));
 
         Preferences.InterfaceScale.Value = 150f;
@@ -94,7 +95,7 @@ public sealed class PreferencesInGameTests : GameTest
         Assert.Equal(MinimapOrientation.HeadingUp, minimap.Orientation);
         Assert.Equal("mph", caption.Value);
         Assert.True(look.invertVerticalLook);
-        Assert.Equal(2f, m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF);
+        Assert.Equal(2f * gain, m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF);
 
         Preferences.Minimap.Value = MinimapSize.Hidden;
         Assert.False(minimap.GameObject.ActiveSelf);
@@ -109,7 +110,7 @@ public sealed class PreferencesInGameTests : GameTest
         Preferences.EffectsVolume.Value = 60f;
         Preferences.PadDeadZone.Value = 0.3f;
 
-        AudioSource.PlayClipAtPoint(AudioClips.Coin, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(GameSounds.Coin, Vector3.Zero);
         Assert.Equal(0.3f, backend.OneShots[^1].Volume, 3);
         Assert.Equal(0.3f, JoystickSystem.Of(Runtime).LookStickDeadZone);
 

@@ -116,11 +116,14 @@ public sealed class MinimapTests : KitRuntimeTest
     {
         Tagged("NewCheckPoints", 0f, 400f);
         Tagged("Coins", 0f, -400f);
+        Tagged("Health", 400f, 0f);
         var checkpoint = _map.Icons.Single(i => i.Tag == "NewCheckPoints").Color;
         var coin = _map.Icons.Single(i => i.Tag == "Coins").Color;
+        var health = _map.Icons.Single(i => i.Tag == "Health").Color;
 
         Assert.True(Same(checkpoint, At(0f, 0.9f)), "the checkpoint 400 m north is pinned to the top rim");
-        Assert.False(Same(coin, At(0f, -0.9f)), "a coin out of range is not shown");
+        Assert.True(Same(coin, At(0f, -0.9f)), "a coin 400 m south, the coin mission's goal, is pinned to the bottom rim");
+        Assert.False(Same(health, At(0.9f, 0f)), "a health pick-up out of range is not shown");
     }
 
     // The arrow's tip is ahead of the centre and its notch behind: a pixel 0.08 ahead is arrow,

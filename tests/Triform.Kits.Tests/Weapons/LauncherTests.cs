@@ -125,7 +125,7 @@ public sealed class LauncherTests : WeaponTest
         gun.Muzzles = [gun.Transform, gun.Transform];
         Step();
         gun.Shoot();
-        Assert.Equal(AudioClips.Shot, Assert.Single(sounds.OneShots).Clip);
+        Assert.Equal(WeaponSounds.Shot, Assert.Single(sounds.OneShots).Clip);
 
         gun.ShotSound = null;
         Step();

@@ -2,19 +2,18 @@ namespace Triform.Engine;
 
 /// <summary>
 /// Moves a model's limb transforms from its <see cref="Animator"/>: arms and legs swing in
-/// opposition at a pace set by the "Speed" parameter (or by a walking state), and a few states
-/// have looks of their own: a punch ("attackBTree" or the "isAttacking" flag), head up for "Shout",
-/// lying down for "Dead" and "dead". A four-legged body lists its front legs as arms. Rest poses are
-/// the limbs' local rotations when the component starts.
+/// opposition at a pace set by a speed parameter (or by a walking state), and a few states have
+/// looks of their own: a punch, head and arms up for a shout, lying down when dead. Which states
+/// and parameters those are is given by <see cref="Names"/>. A four-legged body lists its front
+/// legs as arms. Rest poses are the limbs' local rotations when the component starts.
 /// </summary>
-public sealed class ProceduralWalkPose : Component
+public sealed class PoseDriver : Component
 {
-    public const string AttackState = "attackBTree";
-    public const string ShoutState = "Shout";
-    public const string WalkState = "walkforward";
-
     /// <summary>The controller read each frame; null: the one on this object or an ancestor.</summary>
     public Animator? Animator;
+
+    /// <summary>The states and parameters that set the looks.</summary>
+    public PoseNames Names = new();
 
     /// <summary>Tipped over when dead.</summary>
     public Transform? Body;
@@ -28,12 +27,9 @@ public sealed class ProceduralWalkPose : Component
     /// <summary>Largest swing of a limb either side of its rest pose, in degrees.</summary>
     public float SwingDegrees = 35f;
 
-    /// <summary>Strides per second as the pace rises from zero, and the extra per unit of "Speed".</summary>
+    /// <summary>Strides per second as the pace rises from zero, and the extra per unit of pace.</summary>
     public float BaseStridesPerSecond = 1.2f;
     public float StridesPerSpeed = 1f;
-
-    /// <summary>The float parameter that sets the pace.</summary>
-    public string SpeedParameter = "Speed";
 
     /// <summary>Seconds of one punch, and how far the body tips when dead (degrees about its right axis).</summary>
     public float PunchSeconds = 0.6f;
@@ -59,13 +55,14 @@ public sealed class ProceduralWalkPose : Component
         float dt = Time.DeltaTime;
         foreach (var (limb, rest) in _rests) limb.LocalRotation = rest;
 
-        if (Animator.IsInState("Dead") || Animator.IsInState("dead"))
+        foreach (var dead in Names.DeadStates)
         {
+            if (!InState(dead)) continue;
             LieDown(Animator.TimeInState);
             return;
         }
 
-        float pace = Pace(Animator);
+        float pace = Pace();
         _swingWeight = Mathf.MoveTowards(_swingWeight, pace > 0f ? Mathf.Clamp01(0.5f + pace) : 0f, 4f * dt);
         if (pace > 0f) Phase = Mathf.Repeat(Phase + (BaseStridesPerSecond + StridesPerSpeed * pace) * dt, 1f);
         float swing = MathF.Sin(Phase * 2f * MathF.PI) * SwingDegrees * _swingWeight;
@@ -74,12 +71,12 @@ public sealed class ProceduralWalkPose : Component
         Turn(LeftLeg, -swing);
         Turn(RightLeg, swing);
 
-        bool flagAttack = Animator.GetBool("isAttacking");
+        bool flagAttack = Flag(Names.AttackFlag);
         _flagAttackTime = flagAttack ? _flagAttackTime + dt : 0f;
-        if (Animator.IsInState(AttackState)) Punch(Animator.TimeInState);
+        if (InState(Names.AttackState)) Punch(Animator.TimeInState);
         else if (flagAttack) Punch(_flagAttackTime);
 
-        if (Animator.IsInState(ShoutState))
+        if (InState(Names.ShoutState))
         {
             float rise = Mathf.SmoothStep(0f, 1f, Animator.TimeInState / 0.3f);
             Turn(Head, -30f * rise);
@@ -89,12 +86,17 @@ public sealed class ProceduralWalkPose : Component
     }
 
     /// <summary>How fast the body walks: the speed parameter, or a steady walk in a walking state.</summary>
-    private float Pace(Animator animator)
+    private float Pace()
     {
-        float pace = MathF.Abs(animator.GetFloat(SpeedParameter));
+        float pace = Names.SpeedParameter.Length > 0 ? MathF.Abs(Animator!.GetFloat(Names.SpeedParameter)) : 0f;
         if (pace > 0f) return pace;
-        return animator.IsInState(WalkState) || animator.GetBool("isWalking") ? 1f : 0f;
+        return InState(Names.WalkState) || Flag(Names.WalkFlag) ? 1f : 0f;
     }
+
+    // An animator with no default state is in the state "", which no look should answer to.
+    private bool InState(string state) => state.Length > 0 && Animator!.IsInState(state);
+
+    private bool Flag(string parameter) => parameter.Length > 0 && Animator!.GetBool(parameter);
 
     /// <summary>The right arm thrusts forward and back once per <see cref="PunchSeconds"/>.</summary>
     private void Punch(float time)

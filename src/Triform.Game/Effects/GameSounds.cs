@@ -1,17 +1,17 @@
-namespace Triform.Engine;
+using static Triform.Engine.ClipSynthesis;
+using Triform.Kits.Weapons;
+
+namespace Triform.Game;
 
 /// <summary>
 /// The game's sounds, synthesised once on first use from tones, noise and envelopes. The same
 /// clip comes back every time, sample for sample.
 /// </summary>
-public static class AudioClips
+public static class GameSounds
 {
-    public const int SampleRate = 22050;
-
     private static readonly Lazy<AudioClip> HitClip = new(MakeHit);
     private static readonly Lazy<AudioClip> ExplosionClip = new(MakeExplosion);
     private static readonly Lazy<AudioClip> CoinClip = new(MakeCoin);
-    private static readonly Lazy<AudioClip> ShotClip = new(MakeShot);
     private static readonly Lazy<AudioClip> EngineLoopClip = new(MakeEngineLoop);
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
     private static readonly Lazy<AudioClip> PowerUpClip = new(MakePowerUp);
@@ -25,9 +25,6 @@ public static class AudioClips
     /// <summary>Two bright notes, a step up.</summary>
     public static AudioClip Coin => CoinClip.Value;
 
-    /// <summary>A sharp crack with a falling whistle.</summary>
-    public static AudioClip Shot => ShotClip.Value;
-
     /// <summary>One second of engine hum that loops without a seam.</summary>
     public static AudioClip EngineLoop => EngineLoopClip.Value;
 
@@ -37,12 +34,13 @@ public static class AudioClips
     /// <summary>A rising arpeggio.</summary>
     public static AudioClip PowerUp => PowerUpClip.Value;
 
-    public static IReadOnlyList<AudioClip> All => [Hit, Explosion, Coin, Shot, EngineLoop, Click, PowerUp];
+    /// <summary>Every sound the game plays, the guns' shot included.</summary>
+    public static IReadOnlyList<AudioClip> All => [Hit, Explosion, Coin, WeaponSounds.Shot, EngineLoop, Click, PowerUp];
 
     private static AudioClip MakeHit()
     {
         var s = Buffer(0.18f);
-        var noise = new Noise(11);
+        var noise = new WhiteNoise(11);
         float phase = 0f, low = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -58,7 +56,7 @@ public static class AudioClips
     private static AudioClip MakeExplosion()
     {
         var s = Buffer(1.2f);
-        var noise = new Noise(23);
+        var noise = new WhiteNoise(23);
         float low = 0f, phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -85,20 +83,6 @@ public static class AudioClips
             s[i] = tone * MathF.Exp(-local * (second ? 9f : 20f)) * Attack(local, 0.003f);
         }
         return Finish("Coin", s);
-    }
-
-    private static AudioClip MakeShot()
-    {
-        var s = Buffer(0.25f);
-        var noise = new Noise(37);
-        float phase = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = Seconds(i);
-            phase += Hz(Mathf.Lerp(900f, 200f, t / 0.25f));
-            s[i] = (noise.Next() * MathF.Exp(-t * 30f) + 0.4f * MathF.Sin(phase) * MathF.Exp(-t * 12f)) * Attack(t, 0.001f);
-        }
-        return Finish("Shot", s);
     }
 
     private static AudioClip MakeEngineLoop()
@@ -144,45 +128,5 @@ public static class AudioClips
             s[i] = tone * MathF.Exp(-local * (n == notes.Length - 1 ? 5f : 14f)) * Attack(local, 0.004f);
         }
         return Finish("PowerUp", s);
-    }
-
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
-
-    private static float Seconds(int sample) => (float)sample / SampleRate;
-
-    /// <summary>Phase step of one sample at a frequency.</summary>
-    private static float Hz(float frequency) => 2f * MathF.PI * frequency / SampleRate;
-
-    /// <summary>A short fade-in so a sound starts without a click.</summary>
-    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
-
-    /// <summary>Scales the loudest sample to <paramref name="peak"/> and, unless the clip loops, fades the last 5 ms out.</summary>
-    private static AudioClip Finish(string name, float[] samples, float peak = 0.9f, bool seamless = false)
-    {
-        float max = 0f;
-        foreach (float v in samples) max = MathF.Max(max, MathF.Abs(v));
-        float scale = max > 0f ? peak / max : 0f;
-        int fade = seamless ? 0 : Math.Min(samples.Length, SampleRate / 200);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            int fromEnd = samples.Length - 1 - i;
-            float tail = fromEnd < fade ? (float)fromEnd / fade : 1f;
-            samples[i] *= scale * tail;
-        }
-        return new AudioClip(name, samples, SampleRate);
-    }
-
-    /// <summary>White noise in [-1, 1] from a fixed seed (xorshift), so every run makes the same clip.</summary>
-    private struct Noise(uint seed)
-    {
-        private uint _state = seed;
-
-        public float Next()
-        {
-            _state ^= _state << 13;
-            _state ^= _state >> 17;
-            _state ^= _state << 5;
-            return _state / (float)uint.MaxValue * 2f - 1f;
-        }
     }
 }

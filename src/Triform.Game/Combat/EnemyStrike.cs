@@ -1,0 +1,149 @@
+namespace Triform.Game;
+
+/// <summary>
+/// An enemy's punch. The fist is a small solid body on the enemy; once a part of the hero stands in
+/// the fist's path (and the enemy's attack pose, if it has one, is on) it winds up, then jabs straight ahead at <see cref="StrikeSpeed"/>,
+/// holds, and pulls back. The hit is an ordinary contact, so the fist's speed against the hero is
+/// what the touch damage reads: at 35 units a second a standing hero loses 7 points a punch.
+/// The fist is moved in the fixed step, so its body's speed is exactly the jab's.
+/// </summary>
+public sealed class EnemyStrike : Component
+{
+    public const float WindUpSeconds = 0.3f, HoldSeconds = 0.08f, ReturnSeconds = 0.35f;
+
+    /// <summary>The fist, a child of the enemy carrying a kinematic body and a solid collider.</summary>
+    public Transform? Fist;
+
+    /// <summary>How far ahead of the enemy's middle the jab carries the fist.</summary>
+    public float Reach = 1.6f;
+
+    /// <summary>Speed of the jab, units per second.</summary>
+    public float StrikeSpeed = 35f;
+
+    /// <summary>An animation flag that means "attacking"; while it is on the enemy punches, whatever the distance.</summary>
+    public string? AttackPose;
+
+    /// <summary>Pause between the end of one punch and the next wind-up.</summary>
+    public float Cooldown = 1.6f;
+
+    private enum Phase { Ready, WindUp, Jab, Hold, Return }
+
+    private Phase _phase;
+    private float _phaseTime;
+    private float _cooldownLeft;
+    private float _jabLength, _windBack;
+    private Func<Collider, bool>? _isSelf;
+    private Vector3 _rest;
+    private Animator? _animator;
+
+    /// <summary>Punches thrown so far, for tests and tools.</summary>
+    public int Punches { get; private set; }
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        if (Fist is not null) _rest = Fist.LocalPosition;
+    }
+
+    protected override void OnDisable()
+    {
+        _phase = Phase.Ready;
+        if (Fist is not null) Fist.LocalPosition = _rest;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Fist is null) return;
+        float dt = Time.FixedDeltaTime;
+        _phaseTime += dt;
+        switch (_phase)
+        {
+            case Phase.Ready:
+                _cooldownLeft -= dt;
+                if (_cooldownLeft <= 0f && HeroInPath(out _jabLength))
+                {
+                    // Drawn back by whole steps of the jab, so the step that lands is a full-speed one.
+                    float jabStep = StrikeSpeed * dt;
+                    _windBack = _jabLength - MathF.Ceiling((_jabLength - (_rest.Z - 0.1f)) / jabStep) * jabStep;
+                    Enter(Phase.WindUp);
+                }
+                break;
+            case Phase.WindUp:
+                // The fist draws back: the tell a player can read and dodge.
+                Fist.LocalPosition = Vector3.Lerp(_rest, new Vector3(0f, _rest.Y, _windBack), Math.Min(1f, _phaseTime / WindUpSeconds));
+                if (_phaseTime >= WindUpSeconds) Enter(Phase.Jab);
+                break;
+            case Phase.Jab:
+                var tip = new Vector3(0f, _rest.Y, _jabLength);
+                var left = tip - Fist.LocalPosition;
+                float step = StrikeSpeed * dt;
+                Fist.LocalPosition = left.Length() <= step ? tip : Fist.LocalPosition + Vector3.Normalize(left) * step;
+                if (Vector3.Distance(Fist.LocalPosition, tip) < 1e-3f) Enter(Phase.Hold);
+                break;
+            case Phase.Hold:
+                if (_phaseTime >= HoldSeconds) Enter(Phase.Return);
+                break;
+            case Phase.Return:
+                var from = new Vector3(0f, _rest.Y, _jabLength);
+                Fist.LocalPosition = Vector3.Lerp(from, _rest, Math.Min(1f, _phaseTime / ReturnSeconds));
+                if (_phaseTime >= ReturnSeconds)
+                {
+                    Enter(Phase.Ready);
+                    _cooldownLeft = Cooldown;
+                }
+                break;
+        }
+    }
+
+    /// <summary>True from the wind-up to the end of the pull-back.</summary>
+    public bool Striking => _phase != Phase.Ready;
+
+    private void Enter(Phase phase)
+    {
+        _phase = phase;
+        _phaseTime = 0f;
+        if (phase == Phase.Jab) Punches++;
+    }
+
+    /// <summary>Squares up to a hero close by, over whatever turn the walking gave it this frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (Time.DeltaTime <= 0f || NearHero() is not { } hero) return;
+        var flat = hero.Position - Transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 1e-6f) return;
+        Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.LookRotation(Vector3.Normalize(flat)), Math.Min(1f, TurnRate * Time.DeltaTime));
+    }
+
+    private const float TurnRate = 10f;
+
+    private Transform? NearHero()
+    {
+        var hero = GameObject.FindWithTag(Tags.Player);
+        if (hero is null) return null;
+        return Vector3.Distance(hero.Transform.Position, Transform.Position) <= Reach + SquareUpMargin ? hero.Transform : null;
+    }
+
+    /// <summary>How far beyond its reach an enemy starts turning to face the hero.</summary>
+    private const float SquareUpMargin = 3f;
+
+    /// <summary>
+    /// Whether a part of the hero stands in the fist's path, and how far the jab should go: just
+    /// into it, since a fist driven deep into a body would throw it out the far side.
+    /// The sweep starts on the enemy's axis, so the distance it finds is where the fist's middle touches.
+    /// </summary>
+    private bool HeroInPath(out float length)
+    {
+        length = Reach;
+        if (AttackPose is not null && (_animator is null || !_animator.GetBool(AttackPose))) return false;
+        if (NearHero() is null) return false;
+        var from = Transform.TransformPoint(new Vector3(0f, _rest.Y, 0f));
+        _isSelf ??= c => c.Transform.IsChildOf(Transform);
+        if (!Physics.SphereCast(from, FistRadius, Transform.Forward, out var hit, Reach, false, _isSelf)) return false;
+        if (hit.Collider.GetComponentInParent<DamageManager>() is not { } holder || !holder.CompareTag(Tags.Player)) return false;
+        length = Math.Clamp(hit.Distance + Overreach, _rest.Z + 0.1f, Reach);
+        return true;
+    }
+
+    private const float FistRadius = 0.2f, Overreach = 0.1f;
+}

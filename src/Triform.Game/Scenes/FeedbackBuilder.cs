@@ -1,0 +1,45 @@
+using Triform.Kits.Weapons;
+
+namespace Triform.Game;
+
+/// <summary>The HUD's feedback pieces: the rounds left beside the fire button and the red edge glow of a hit.</summary>
+public static class FeedbackBuilder
+{
+    private static Theme Theme => Theme.Default;
+
+    public sealed record FeedbackParts(AmmoCounter Ammo, Text AmmoLabel, DamageFlash Flash);
+
+    public static FeedbackParts Build(Transform canvas, Button fireButton, GameManager manager)
+    {
+        // Left of the fire button, level with its middle, where the thumb on the button does not hide it.
+        var label = UIFactory.CreateText(fireButton.Transform, "AmmoLeft", UILayout.At(Anchors.Left, new Vector2(-96f, 0f), new Vector2(90f, 48f)),
+            "", Theme.Fonts.Large, TextAnchor.MiddleRight, Theme.Colors.Ink);
+        label.Bold = true;
+        label.Enabled = false;
+        var ammo = canvas.GameObject.AddComponent<AmmoCounter>();
+        ammo.Label = label;
+
+        var edges = new GameObject("DamageEdges");
+        edges.Transform.SetParent(canvas, false);
+        var glow = edges.AddComponent<DamageFlash>();
+        glow.Manager = manager;
+        glow.Edges =
+        [
+            Edge(canvas, "Left", new UILayout(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), (x, _) => Fade(1f - x)),
+            Edge(canvas, "Right", new UILayout(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), (x, _) => Fade(x)),
+            Edge(canvas, "Top", new UILayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 110f)), (_, y) => Fade(y)),
+            Edge(canvas, "Bottom", new UILayout(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f)), (_, y) => Fade(1f - y)),
+        ];
+        return new FeedbackParts(ammo, label, glow);
+    }
+
+    private static float Fade(float towardEdge) => towardEdge * towardEdge;
+
+    private static Image Edge(Transform canvas, string name, UILayout layout, Func<float, float, float> alpha)
+    {
+        var image = UIFactory.CreateImage(canvas, "DamageEdge" + name, layout, SpritePainter.Paint(32, alpha), Color.Clear);
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
+    }
+}
