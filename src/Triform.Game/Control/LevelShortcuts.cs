@@ -13,8 +13,12 @@ public sealed class LevelShortcuts : Component
     public GameObject[] Panels = [];
     public Button[] MainButtons = [];
 
+    /// <summary>The Settings panel over the pause panel; while it is open it takes every key itself.</summary>
+    public SettingsPanel? Settings;
+
     protected override void Update()
     {
+        if (Settings != null && Settings.HoldsInput) return;
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) TogglePause();
         if (Input.GetKeyDown(Key.Enter)) PressTopPanelButton();
         if (Input.GetKeyDown(Key.M) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);
@@ -33,6 +37,9 @@ public sealed class LevelShortcuts : Component
         for (int k = 0; k < Panels.Length; k++)
         {
             if (!Panels[k].ActiveInHierarchy) continue;
+            // A button chosen on the panel with the arrows is pressed by the UI itself when Enter comes up.
+            var selected = UISystem.Of(GameRuntime.Current).Selected;
+            if (selected != null && selected.Transform.IsChildOf(Panels[k].Transform)) return;
             Press(MainButtons[k]);
             return;
         }

@@ -68,7 +68,10 @@ public sealed class AdsConsentFirstController : Component
     public void On_consentokMainbutton() => PlayerPrefs.SetInt(ConsentKey, 1);
 
     /// <summary>Takes the consent back: the consent panels show again at the next start.</summary>
-    public void On_withdraw() => PlayerPrefs.SetInt(ConsentKey, 0);
+    public void On_withdraw() => Withdraw();
+
+    /// <summary>The withdraw, for the Settings panel's Privacy tab, which has no start-up screen to call it on.</summary>
+    public static void Withdraw() => PlayerPrefs.SetInt(ConsentKey, 0);
 
     private void LoadInto(GameObject? panel, string fileName)
     {

@@ -141,7 +141,11 @@ public static class GameplayScene
         focusLoss.Manager = m;
         focusLoss.Panels = panels.Stack.Select(p => p.Panel).ToArray();
 
+        var settings = SettingsPanelBuilder.Build(panels.PauseSettings);
+        panels.PauseSettings.OnClick.AddListener(settings.Open);
+
         var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
+        shortcuts.Settings = settings;
         shortcuts.Manager = m;
         shortcuts.Panels = panels.Stack.Select(p => p.Panel).ToArray();
         shortcuts.MainButtons = panels.Stack.Select(p => p.Main).ToArray();

@@ -51,6 +51,8 @@ public static class MenuScene
         var exit = BuildExitPanel(root, handler, buttons.Exit);
         var loading = BuildLoadingPanel(root);
         RecordsBuilder.BuildPanel(root, buttons.Records);
+        var settings = SettingsPanelBuilder.Build(buttons.Settings);
+        buttons.Settings.OnClick.AddListener(settings.Open);
         handler.Pannels = [menu, exit, loading];
         Widgets.Focus(menu, buttons.Play);
 
@@ -67,7 +69,7 @@ public static class MenuScene
         MiniADdIcon_script.Create(menu.Transform);
     }
 
-    private readonly record struct MenuButtons(Button Play, Button Exit, Button Records);
+    private readonly record struct MenuButtons(Button Play, Button Exit, Button Records, Button Settings);
 
     private static MenuButtons BuildMenu(Transform menu, MainMenuHandler handler)
     {
@@ -84,10 +86,11 @@ public static class MenuScene
         rate.GameObject.AddComponent<RateUS>();
         var more = Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
         more.GameObject.AddComponent<MoreGames>();
-        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(0f, -466f), new Vector2(420f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        var settings = Widgets.BigButton(b, "Settings", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 64f)), "SETTINGS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
         var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -546f), new Vector2(420f, 64f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
         Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
-        return new MenuButtons(play, exit, records);
+        return new MenuButtons(play, exit, records, settings);
     }
 
     private static GameObject BuildExitPanel(Transform root, MainMenuHandler handler, Button exitButton)

@@ -14,7 +14,8 @@ public sealed record PanelSet(
     LevelPanel Completion,
     LevelPanel Failure,
     GameObject Instructions,
-    Button InstructionsOk)
+    Button InstructionsOk,
+    Button PauseSettings)
 {
     /// <summary>The panels that take Enter, in the order they lie on top of each other, topmost first, with their main buttons.</summary>
     public (GameObject Panel, Button Main)[] Stack =>

@@ -14,13 +14,16 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
     /// <summary>The preferences document in the config folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The document's name when the config folder is also the data folder, whose "settings.json" holds the stored settings.</summary>
+    public const string SharedFolderFileName = "preferences.json";
+
     private readonly GameRuntime _runtime;
     private bool _mutedByFocus;
 
     private PreferencesSystem(GameRuntime runtime)
     {
         _runtime = runtime;
-        File = PreferencesFile.Load(Path.Combine(runtime.App.ConfigPath, FileName));
+        File = PreferencesFile.Load(FilePathFor(runtime.App));
         var unusable = Preferences.Read(File.Document);
         if (unusable.Count > 0)
             Debug.LogWarning($"Preferences in {File.FilePath}: unusable values of {string.Join(", ", unusable)} were replaced by their defaults.");
@@ -39,6 +42,20 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
 
     /// <summary>The document on disk.</summary>
     public PreferencesFile File { get; }
+
+    /// <summary>
+    /// "settings.json" in the config folder; where the config and data folders are one (both XDG
+    /// variables pointing at the same place), the stored settings already have that name there, so
+    /// the preferences take another rather than overwrite them.
+    /// </summary>
+    public static string FilePathFor(ApplicationHost app)
+    {
+        string config = Path.GetFullPath(app.ConfigPath), data = Path.GetFullPath(app.PersistentDataPath);
+        if (!string.Equals(Path.TrimEndingDirectorySeparator(config), Path.TrimEndingDirectorySeparator(data), StringComparison.Ordinal))
+            return Path.Combine(config, FileName);
+        Debug.Log($"The config folder is the data folder ({config}), so the preferences are kept as {SharedFolderFileName} beside the stored settings.");
+        return Path.Combine(config, SharedFolderFileName);
+    }
 
     private void OnChanged(Setting setting)
     {

@@ -167,4 +167,20 @@ public sealed class PreferencesFileTests : GameTest
         p.Minimap.Step(-1);
         Assert.Equal(MinimapSize.Large, p.Minimap.Value);
     }
+
+    [Fact]
+    public void With_the_config_folder_also_the_data_folder_the_preferences_leave_the_stored_settings_file_alone()
+    {
+        string shared = Path.Combine(TempRoot, "shared");
+        using var runtime = new GameRuntime(new RuntimeOptions { Log = Log, DataFolder = shared, ConfigFolder = shared + "/" });
+        PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+        PlayerPrefs.Save();
+        var preferences = PreferencesSystem.Of(runtime);
+        preferences.Preferences.InterfaceScale.Value = 110f;
+        preferences.File.Save();
+
+        Assert.Equal(Path.Combine(Path.GetFullPath(shared + "/"), PreferencesSystem.SharedFolderFileName), preferences.File.FilePath);
+        Assert.Contains("\"ConsentAd\": 1", File.ReadAllText(Path.Combine(shared, "settings.json")), StringComparison.Ordinal);
+        Runtime.MakeCurrent();
+    }
 }
