@@ -40,6 +40,9 @@ internal sealed record HostOptions
     /// <summary>Scripted clicks: a window point and the frame the button goes down.</summary>
     public IReadOnlyList<(Vector2 Point, int Frame)> Clicks { get; init; } = [];
 
+    /// <summary>Scripted key presses: the key and the frame it goes down (it comes up in the next).</summary>
+    public IReadOnlyList<(Key Key, int Frame)> Keys { get; init; } = [];
+
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
 
@@ -83,6 +86,9 @@ internal sealed record HostOptions
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
         HostOption.Value("--click", "X,Y@N", "click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)", "X,Y@FRAME, such as 640,360@30",
             (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePoint(where, out var point) ? o with { Clicks = [.. o.Clicks, (point, frame)] } : null),
+        HostOption.Value("--key", "KEY@N", "press KEY (a name such as Down, Enter, E or F11): down in frame N, up in N+1 (repeatable)", "KEY@FRAME, such as Enter@40",
+            (o, v) => TrySplitAtFrame(v, out string name, out int frame) && Enum.TryParse(name, ignoreCase: true, out Key key) && key != Key.None && !int.TryParse(name, out _)
+                ? o with { Keys = [.. o.Keys, (key, frame)] } : null),
         HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
@@ -148,9 +154,9 @@ internal sealed record HostOptions
             error = "--random-input plays into a headless run, so it needs --headless.";
             return null;
         }
-        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0))
+        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0 || options.Keys.Count > 0))
         {
-            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot or --click.";
+            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot, --click or --key.";
             return null;
         }
         if (options.Fullscreen is not null && Array.IndexOf(args, "--fullscreen") >= 0 && Array.IndexOf(args, "--windowed") >= 0)

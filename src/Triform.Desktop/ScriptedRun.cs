@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace Triform.Desktop;
 
-/// <summary>What the command line scripted for a run: its length, its clicks and its screenshots, by frame number.</summary>
+/// <summary>What the command line scripted for a run: its length, its clicks, key presses and screenshots, by frame number.</summary>
 internal sealed class ScriptedRun(HostOptions options)
 {
     /// <summary>Whether the run ends with this frame (--frames); a run without a length goes on until the window closes.</summary>
@@ -18,6 +18,14 @@ internal sealed class ScriptedRun(HostOptions options)
             if (frame == clickFrame + 1) return (point, false);
         }
         return null;
+    }
+
+    /// <summary>The key a scripted press holds in this frame: down in its frame, up in the next.</summary>
+    public Key KeyAt(int frame)
+    {
+        foreach (var (key, pressFrame) in options.Keys)
+            if (frame == pressFrame) return key;
+        return Key.None;
     }
 
     /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>

@@ -17,6 +17,9 @@ public static class SettingsPanelBuilder
 
     private static readonly Vector2 RowSize = new(900f, 54f);
 
+    // The card sits a little high, clear of a banner along the bottom of the screen.
+    private const float CardLift = 36f;
+
     private static Theme Theme => Theme.Default;
 
     /// <summary>The panel, closed; <paramref name="returnTo"/> is the button that opens it, selected again when it closes.</summary>
@@ -24,7 +27,7 @@ public static class SettingsPanelBuilder
     {
         var canvas = UIFactory.CreateCanvas("SettingsCanvas", SortOrder);
         var veil = UIFactory.CreatePanel(canvas.Transform, "Settings_Pannel", UILayout.Fill, Theme.Colors.Dim);
-        var card = UIFactory.CreatePanel(veil.Transform, "Card", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(1040f, 640f)), Theme.Colors.Card).Transform;
+        var card = UIFactory.CreatePanel(veil.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, CardLift), new Vector2(1040f, 580f)), Theme.Colors.Card).Transform;
         Widgets.Title(card, "SETTINGS");
 
         var panel = canvas.GameObject.AddComponent<SettingsPanel>();
