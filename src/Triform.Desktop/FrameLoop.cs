@@ -11,6 +11,7 @@ internal sealed class FrameLoop(
     RaylibInput input,
     IReadOnlyList<IHostBackend> backends,
     SceneRenderer scene3D,
+    WorldSprites worldSprites,
     UIRenderer ui,
     HostOptions options)
 {
@@ -84,7 +85,11 @@ internal sealed class FrameLoop(
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
         if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
-        else scene3D.Draw(world, camera, screen);
+        else
+        {
+            scene3D.Draw(world, camera, screen);
+            worldSprites.Draw(world, camera);
+        }
         // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
         Rlgl.DrawRenderBatchActive();
         GpuQueue.Flush();

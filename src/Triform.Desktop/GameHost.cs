@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Triform.Desktop.Diagnostics;
 using Triform.Desktop.Rendering;
 using Triform.Game;
 using static Raylib_cs.Raylib;
@@ -14,14 +15,15 @@ internal static class GameHost
     public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
     {
         backends ??= [];
+        double startedAt = Environment.TickCount64 / 1000.0;
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
+        using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener(),
             DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
         });
-        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
         if (!runtime.Scenes.Contains(scene))
@@ -31,8 +33,13 @@ internal static class GameHost
         }
 
         var window = new WindowPreferences(options, PreferencesSystem.Of(runtime).Preferences);
-        if (!OpenWindow(window)) return 1;
+        if (!OpenWindow(window, log))
+        {
+            RaylibLog.Stop();
+            return 1;
+        }
         window.Opened(runtime);
+        OpenSound(runtime);
         try
         {
             // Declared in this order, the renderers are let go in reverse, all before the window closes.
@@ -45,7 +52,10 @@ internal static class GameHost
             {
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
-                return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop, Window = window }.Run();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop, Window = window }.Run();
+                // A log without this line ends in a crash or a kill.
+                Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
+                return exitCode;
             }
             finally
             {
@@ -55,24 +65,41 @@ internal static class GameHost
         finally
         {
             CloseWindow();
+            RaylibLog.Stop();
         }
     }
 
-    /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
-    private static bool OpenWindow(WindowPreferences window)
+    /// <summary>
+    /// Opens the window with its icon, then writes the log's start line, naming the GL driver raylib
+    /// found; false, with one line said, when the window could not be made.
+    /// </summary>
+    private static bool OpenWindow(WindowPreferences window, ConsoleLogSink log)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's lines reach our log; its information lines are read while the window opens, for the driver's name.
+        RaylibLog.Route(log);
+        SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under software rendering it halves the frame rate of a full city.
         SetConfigFlags(window.OpeningFlags());
         var (width, height) = window.OpeningSize;
         InitWindow(width, height, "Triform");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a window every later call into the graphics library would crash the process.
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
             return false;
         }
+        Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
+        WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    /// <summary>Opens the sound device, with the sound library's complaints about a missing one told once.</summary>
+    private static void OpenSound(GameRuntime runtime)
+    {
+        AlsaMessages.Capture();
+        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
+        if (AlsaMessages.TakeSummary() is { } alsa) Debug.LogWarning(alsa);
     }
 }

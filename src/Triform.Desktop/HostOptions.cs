@@ -34,6 +34,9 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and the folders the game uses, then quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Game seconds per frame instead of the measured frame time; null runs on the clock.</summary>
     public float? Step { get; init; }
 
@@ -80,7 +83,7 @@ internal sealed record HostOptions
             (o, v) => FolderPath(v) is string dir ? o with { ConfigDir = dir } : null),
         HostOption.Value("--data-dir", "DIR", "keep saved data (stored settings, records, caches, the inbox) in DIR instead of the user's data folder", "a folder path",
             (o, v) => FolderPath(v) is string dir ? o with { DataDir = dir } : null),
-        HostOption.Value("--seed", "N", "fix the random seed, so missions come out the same every run", "a whole number",
+        HostOption.Value("--seed", "N", "fix the random seed: the same missions and pick-ups at any frame rate (see below)", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { Seed = n } : null),
         HostOption.Value("--step", "SECONDS", "advance the game by exactly SECONDS every frame, so scripted runs repeat", "seconds between 0 and 1",
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
@@ -96,6 +99,7 @@ internal sealed record HostOptions
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
+        HostOption.Switch("--version", "print the version and the folders the game reads and writes, then quit", o => o with { Version = true }),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 

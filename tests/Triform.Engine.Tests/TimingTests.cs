@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Triform.Engine.Tests;
 
-public sealed class TimingTests : RuntimeTest
+public sealed class TimingTests : HostTest
 {
     private sealed class Counter : Component
     {
@@ -148,7 +148,7 @@ public sealed class TimingTests : RuntimeTest
     }
 }
 
-public sealed class RuntimeSystemTests : RuntimeTest
+public sealed class RuntimeSystemTests : HostTest
 {
     private sealed class Spawner(GameRuntime runtime) : IRuntimeSystem
     {

@@ -14,6 +14,8 @@ internal sealed class RaylibInput : IInputSource
 {
     private const int Pad = 0;
     private readonly KeyboardKey[] _keys;
+    private readonly Dictionary<KeyboardKey, EngineKey> _engineKeys = new();
+    private readonly List<InputEvent> _events = new();
     private bool _firstFrame = true;
     private bool _pointerJumped;
 
@@ -21,7 +23,11 @@ internal sealed class RaylibInput : IInputSource
     {
         var all = Enum.GetValues<EngineKey>();
         _keys = new KeyboardKey[all.Max(k => (int)k) + 1];
-        foreach (var key in all) _keys[(int)key] = Map(key);
+        foreach (var key in all)
+        {
+            _keys[(int)key] = Map(key);
+            if (_keys[(int)key] != KeyboardKey.Null) _engineKeys[_keys[(int)key]] = key;
+        }
     }
 
     /// <summary>A scripted pointer that stands in for the mouse while set: its position and whether the left button is down.</summary>
@@ -41,6 +47,22 @@ internal sealed class RaylibInput : IInputSource
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
 
     public bool IsGamepadConnected => IsGamepadAvailable(Pad);
+
+    /// <summary>
+    /// Keys pressed and let go again before the frame looked: the window's key queue still holds
+    /// them. The mouse buttons and the pad are read by their state only, which the window gives.
+    /// </summary>
+    public IReadOnlyList<InputEvent> TakeEvents()
+    {
+        _events.Clear();
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (!_engineKeys.TryGetValue((KeyboardKey)code, out var key) || IsKeyDown(key)) continue;
+            _events.Add(InputEvent.Of(key, true));
+            _events.Add(InputEvent.Of(key, false));
+        }
+        return _events;
+    }
 
     /// <summary>Called after the engine read the frame's input.</summary>
     public void EndFrame()

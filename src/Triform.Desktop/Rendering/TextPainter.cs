@@ -5,25 +5,45 @@ using RlColor = Raylib_cs.Color;
 namespace Triform.Desktop.Rendering;
 
 /// <summary>
-/// Draws wrapped, aligned text with a smooth system font (raylib's built-in pixel font when none
-/// is installed), loaded once at a large size and scaled down.
+/// Draws wrapped, aligned text with the font shipped in the game's <c>fonts</c> folder, loaded once at a
+/// large size and scaled down. A broken install falls back to a system font, then to raylib's pixel font.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
     private const int AtlasSize = 64;
-    private static readonly string[] RegularFonts =
+    private const char NoBreakSpace = '\u00A0';
+
+    /// <summary>The shipped fonts' folder, next to the executable.</summary>
+    public const string FontFolder = "fonts";
+
+    public const string RegularFileName = "DejaVuSans.ttf";
+    public const string BoldFileName = "DejaVuSans-Bold.ttf";
+
+    private static readonly string[] SystemRegularFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "C:/Windows/Fonts/segoeui.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     ];
-    private static readonly string[] BoldFonts =
+    private static readonly string[] SystemBoldFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "C:/Windows/Fonts/segoeuib.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    /// <summary>
+    /// The characters baked into the atlas: Latin-1 and Latin Extended-A, so players' names and the
+    /// menus' accents render, plus the dashes, quotes and signs the game's own texts use (the
+    /// infinity sign is the ammunition of a gun that never runs dry). The
+    /// no-break space has no advance in raylib's atlas, so it keeps words together while wrapping
+    /// and is drawn as a space.
+    /// </summary>
+    public static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(0x20, 0x7F - 0x20),
+        .. Enumerable.Range(0xA1, 0x180 - 0xA1),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E,
     ];
 
     private readonly Font _regular;
@@ -33,24 +53,28 @@ internal sealed class TextPainter : IDisposable
 
     public TextPainter()
     {
-        (_regular, _regularLoaded) = Load(RegularFonts);
-        (_bold, _boldLoaded) = Load(BoldFonts);
+        (_regular, _regularLoaded) = Load(RegularFileName, SystemRegularFonts);
+        (_bold, _boldLoaded) = Load(BoldFileName, SystemBoldFonts);
         if (!_boldLoaded) _bold = _regular;
     }
 
-    private static (Font, bool) Load(string[] candidates)
+    /// <summary>Where a shipped font sits in this install.</summary>
+    public static string ShippedPath(string fileName) => Path.Combine(AppContext.BaseDirectory, FontFolder, fileName);
+
+    private static (Font, bool) Load(string fileName, string[] systemFallbacks)
     {
-        // Latin-1, so names and menus with accents render, and the infinity sign of a gun that never runs dry.
-        int[] codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
-        foreach (var path in candidates)
+        string shipped = ShippedPath(fileName);
+        if (!File.Exists(shipped)) Debug.LogWarning($"The game's font {shipped} is missing; trying the system's fonts.");
+        foreach (var path in systemFallbacks.Prepend(shipped))
         {
             if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
             if (font.Texture.Id == 0) continue;
             GenTextureMipmaps(ref font.Texture);
             SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return (font, true);
         }
+        Debug.LogWarning("No font could be loaded; texts use raylib's pixel font, which has no accents.");
         return (GetFontDefault(), false);
     }
 
@@ -70,8 +94,9 @@ internal sealed class TextPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        foreach (var line in _lines)
+        foreach (var wrapped in _lines)
         {
+            string line = wrapped.Contains(NoBreakSpace, StringComparison.Ordinal) ? wrapped.Replace(NoBreakSpace, ' ') : wrapped;
             float width = MeasureTextEx(font, line, size, spacing).X;
             float x = column switch
             {

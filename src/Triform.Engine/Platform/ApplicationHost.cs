@@ -80,39 +80,46 @@ public sealed class ApplicationHost
     /// Shows one of the game's own folders in the desktop's file manager. Only an existing folder is
     /// handed over, as one argument and never through a shell; anything else is refused with a line.
     /// </summary>
-    public void OpenFolder(string folder)
+    public bool OpenFolder(string folder)
     {
         if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathRooted(folder) || FileKinds.Of(folder) != FileKind.Directory)
         {
             Debug.Log($"Refused to open folder: {folder}");
-            return;
+            return false;
         }
         try
         {
             LinkOpener.OpenFolder(Path.GetFullPath(folder));
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogError($"Could not open folder {folder}: {e.Message}");
+            return false;
         }
     }
 
-    /// <summary>Opens an http, https or market link with the opener; any other link is refused with a console line.</summary>
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Opens an http, https or market link with the opener; any other link is refused with a
+    /// console line. False when the link was refused or nothing on the machine could open it.
+    /// </summary>
+    public bool OpenUrl(string url)
     {
         var link = LinkPolicy.Allowed(url);
         if (link is null)
         {
             Debug.Log($"Refused to open link: {url}");
-            return;
+            return false;
         }
         try
         {
             LinkOpener.Open(link);
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogError($"Could not open link {url}: {e.Message}");
+            return false;
         }
     }
 

@@ -9,10 +9,21 @@ public sealed class RecordingLinkOpener : ILinkOpener
     /// <summary>Every link handed over, in order.</summary>
     public IReadOnlyList<Uri> Opened => _opened;
 
+    /// <summary>When set, it acts as a machine with no browser: every link is refused with an error.</summary>
+    public bool Unavailable { get; set; }
+
+    public void Open(Uri link)
+    {
+        if (Unavailable) throw new InvalidOperationException("no program can open links here");
+        _opened.Add(link);
+    }
+
     /// <summary>Every folder handed over, in order.</summary>
     public IReadOnlyList<string> Folders => _folders;
 
-    public void Open(Uri link) => _opened.Add(link);
-
-    public void OpenFolder(string folder) => _folders.Add(folder);
+    public void OpenFolder(string folder)
+    {
+        if (Unavailable) throw new InvalidOperationException("no program can open folders here");
+        _folders.Add(folder);
+    }
 }

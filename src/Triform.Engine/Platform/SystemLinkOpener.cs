@@ -16,7 +16,7 @@ public sealed class SystemLinkOpener : ILinkOpener
             Debug.Log($"Refused to open link: {link.OriginalString}");
             return;
         }
-        Start(ArgumentFor(link), $"link {link.AbsoluteUri}");
+        Start(ArgumentFor(link));
     }
 
     public void OpenFolder(string folder)
@@ -27,21 +27,15 @@ public sealed class SystemLinkOpener : ILinkOpener
             Debug.Log($"Refused to open folder: {folder}");
             return;
         }
-        Start(folder, $"folder {folder}");
+        Start(folder);
     }
 
-    private static void Start(string argument, string what)
+    private static void Start(string argument)
     {
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
         start.ArgumentList.Add(argument);
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Could not open {what}: {e.Message}");
-        }
+        // A missing opener throws here; the caller logs it and tells the player.
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }
 
     /// <summary>The link as written: the parser's normal form puts a "/" into store links (market://details/?id=...).</summary>

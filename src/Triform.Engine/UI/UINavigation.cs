@@ -71,9 +71,11 @@ internal sealed class UINavigation
             var offset = center - origin;
             float along = Vector2.Dot(offset, direction);
             if (button == from || along <= 0.5f) continue;
-            // Sideways distance counts double, so a button straight ahead beats a nearer one off to the side.
+            // The nearest button ahead, with sideways distance counting double: a button straight ahead
+            // beats one as near off to the side, yet a row of two small buttons just below is not
+            // jumped over for a big one far below.
             float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            float score = along + 2f * across;
+            float score = along * along + 4f * across * across;
             if (score < bestScore)
             {
                 bestScore = score;

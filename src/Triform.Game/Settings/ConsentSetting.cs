@@ -5,8 +5,8 @@ namespace Triform.Game;
 /// <summary>
 /// The ad-consent choice as a row of the Privacy tab. It lives in the stored settings under
 /// "ConsentAd", where the start-up screen keeps it, not in the preferences document: giving it
-/// stores 1, withdrawing goes through the start-up screen's own withdraw, which stores 0. Either
-/// answer reaches the disk at once, and the scenes' ad façades take it from the next screen on.
+/// stores 1 as the consent button does, withdrawing goes through the start-up screen's own
+/// withdraw, which stores 0 and asks again at the next start. Either answer reaches the disk at once, and the scenes' ad façades take it from the next screen on.
 /// </summary>
 public sealed class ConsentSetting() : Setting("consent", "Personalised ads")
 {
@@ -23,9 +23,8 @@ public sealed class ConsentSetting() : Setting("consent", "Personalised ads")
 
     public override void Step(int direction)
     {
-        GameRuntime.Current.Settings.WriteAtOnce(AdsConsentFirstController.ConsentKey);
         if (Given) AdsConsentFirstController.Withdraw();
-        else PlayerPrefs.SetInt(AdsConsentFirstController.ConsentKey, 1);
+        else AdsConsentFirstController.Give();
         if (QuorrelAds.Instance is { } facade) facade.userConsent = Given;
         RaiseChanged();
     }

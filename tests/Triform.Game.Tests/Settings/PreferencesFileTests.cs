@@ -3,8 +3,7 @@ using System.Text.Json.Nodes;
 namespace Triform.Game.Tests.Settings;
 
 /// <summary>How the preferences document is read, kept and written: forgiving of every damage, never losing the player's other choices.</summary>
-[Collection("Game statics")]
-public sealed class PreferencesFileTests : GameTest
+public sealed class PreferencesFileTests : HostTest
 {
     private string ConfigFolder => Path.Combine(TempRoot, "config");
 

@@ -4,8 +4,7 @@ using Triform.Kits.Minimap;
 namespace Triform.Game.Tests.Settings;
 
 /// <summary>Each preference reaching what it drives in the running level, and the level's manners when the window loses the focus.</summary>
-[Collection("Game statics")]
-public sealed class PreferencesInGameTests : GameTest
+public sealed class PreferencesInGameTests : HostTest
 {
     private Preferences Preferences => PreferencesSystem.Of(Runtime).Preferences;
 
@@ -142,5 +141,34 @@ public sealed class PreferencesInGameTests : GameTest
         var counter = GameObject.Find("FrameRate")!.GetComponent<Text>()!;
         Assert.True(counter.GameObject.ActiveInHierarchy);
         Assert.Equal("60 fps", counter.Value);
+    }
+
+    [Fact]
+    public void Settings_open_over_the_pause_panel_by_keyboard_and_esc_closes_them_leaving_the_level_paused()
+    {
+        var m = LoadGameplay();
+        m.Instruction_Pannel.SetActive(false);
+        Time.TimeScale = 1f;
+        m.GamePause();
+        var settings = GameObject.FindObjectOfType<SettingsPanel>()!;
+        var button = m.Pause_Pannel.Transform.Find("Card")!.Find("Settings")!.GameObject.GetComponent<Button>()!;
+        button.Select();
+
+        Tap(Key.Enter);
+        Assert.True(settings.IsOpen, "Enter presses the chosen SETTINGS, not the panel's Resume");
+        Tap(Key.Escape);
+
+        Assert.False(settings.IsOpen);
+        Assert.True(m.Pause_Pannel.ActiveSelf, "Esc left the Settings panel only");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Same(button, UISystem.Of(Runtime).Selected);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
     }
 }

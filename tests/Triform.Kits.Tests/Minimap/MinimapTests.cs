@@ -2,7 +2,7 @@ using Triform.Kits.Minimap;
 
 namespace Triform.Kits.Tests.Minimap;
 
-public sealed class MinimapTests : KitRuntimeTest
+public sealed class MinimapTests : HostTest
 {
     private const int Resolution = 100;
 
@@ -41,7 +41,7 @@ public sealed class MinimapTests : KitRuntimeTest
     public void It_sits_in_the_top_right_corner_and_shows_its_own_texture()
     {
         Step();
-        var centre = UIPointer.CenterOf(_map.GameObject);
+        var centre = CenterOf(_map.GameObject);
         var screen = Runtime.Input.ScreenSize;
         Assert.True(centre.X > screen.X * 0.75f && centre.Y < screen.Y * 0.35f, $"minimap centre {centre} is not top right");
         Assert.Same(_map.Texture, _map.GetComponent<Image>()!.Sprite!.Texture);
