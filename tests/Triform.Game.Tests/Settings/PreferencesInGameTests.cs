@@ -164,6 +164,27 @@ public sealed class PreferencesInGameTests : HostTest
         Assert.Same(button, UISystem.Of(Runtime).Selected);
     }
 
+    [Fact]
+    public void The_car_s_engine_hums_on_the_engine_channel_at_the_player_s_engine_volume_and_falls_quiet_in_a_pause()
+    {
+        var backend = new RecordingAudioBackend();
+        AudioSystem.Of(Runtime).Backend = backend;
+        var m = LoadGameplay();
+        m.Instruction_Pannel.SetActive(false);
+        Time.TimeScale = 1f;
+        Step(5);
+        float full = backend.Loops.Values.Single(l => l.Clip == GameSounds.EngineLoop).Volume;
+        Assert.True(full > 0.05f, $"the idling engine is heard ({full})");
+
+        Preferences.EngineVolume.Value = 50f;
+        Step(2);
+        Assert.Equal(full * 0.5f, backend.Loops.Values.Single(l => l.Clip == GameSounds.EngineLoop).Volume, 3);
+
+        m.GamePause();
+        Step(2);
+        Assert.Equal(0f, backend.Loops.Values.Single(l => l.Clip == GameSounds.EngineLoop).Volume);
+    }
+
     private void Tap(Key key)
     {
         Input.Press(key);
