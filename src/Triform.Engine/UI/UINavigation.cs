@@ -9,7 +9,7 @@ namespace Triform.Engine;
 internal sealed class UINavigation
 {
     private readonly List<UIElement> _elements = new();
-    private readonly List<(Button Button, Vector2 Center)> _buttons = new();
+    private readonly List<(Button Button, Rect Rect)> _buttons = new();
 
     public Button? Selected { get; set; }
 
@@ -44,7 +44,12 @@ internal sealed class UINavigation
         return Vector2.Zero;
     }
 
-    /// <summary>The interactable button whose centre lies most nearly straight ahead from the current one.</summary>
+    /// <summary>
+    /// The interactable button to move to: the nearest ahead among those in line with the current
+    /// one (their rects overlap across the direction: the same row for Left and Right, the same
+    /// column for Up and Down); when none is in line, the nearest ahead with sideways distance
+    /// counting double. So a row of small buttons under a wide one is reached, not jumped over.
+    /// </summary>
     private Button? Nearest(UISystem ui, Vector2 screen, Button from, Vector2 direction)
     {
         _buttons.Clear();
@@ -57,25 +62,24 @@ internal sealed class UINavigation
             foreach (var element in _elements)
             {
                 var button = element.GameObject.GetComponent<Button>();
-                if (button is null || !button.Enabled || !button.Interactable) continue;
-                _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale).Center));
+                if (button is null || !button.Enabled || !button.Interactable || IsPartOfValueButton(button)) continue;
+                _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale)));
             }
         }
         int index = _buttons.FindIndex(b => b.Button == from);
         if (index < 0) return null;
-        var origin = _buttons[index].Center;
+        var origin = _buttons[index].Rect;
         Button? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (button, center) in _buttons)
+        foreach (var (button, rect) in _buttons)
         {
-            var offset = center - origin;
+            var offset = rect.Center - origin.Center;
             float along = Vector2.Dot(offset, direction);
             if (button == from || along <= 0.5f) continue;
-            // The nearest button ahead, with sideways distance counting double: a button straight ahead
-            // beats one as near off to the side, yet a row of two small buttons just below is not
-            // jumped over for a big one far below.
             float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            float score = along * along + 4f * across * across;
+            bool inLine = direction.X != 0f ? rect.Y < origin.YMax && origin.Y < rect.YMax : rect.X < origin.XMax && origin.X < rect.XMax;
+            // Any button in line beats every one out of line; among them the nearer, then the straighter.
+            float score = inLine ? along + across * 1e-3f : 1e9f + along * along + 4f * across * across;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -84,4 +88,8 @@ internal sealed class UINavigation
         }
         return best;
     }
+
+    /// <summary>The − and + of a value button are for the pointer: the keys step the value on the button itself.</summary>
+    private static bool IsPartOfValueButton(Button button) =>
+        button.Transform.Parent?.GameObject.GetComponent<Button>() is { OnStep: not null };
 }
