@@ -103,8 +103,14 @@ public sealed class PreferencesFileTests : HostTest
         var aside = Assert.Single(Directory.GetFiles(ConfigFolder, "settings.invalid-*.json"));
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("kept aside", StringComparison.Ordinal));
-        Assert.Single(system.File.TakeNotices());
-        Assert.Empty(system.File.TakeNotices());
+        GameServices.Ensure(Runtime);
+        Step();
+        var notice = GameObject.Find("Notice")!.GetComponent<Text>()!;
+        Assert.True(notice.GameObject.ActiveInHierarchy, "the player is told on screen");
+        Assert.Contains("settings.invalid-", notice.Value, StringComparison.Ordinal);
+        StepSeconds(SettingsOverlay.NoticeSeconds + 0.5f);
+        Assert.False(notice.GameObject.ActiveInHierarchy, "once, for a few seconds");
+        Assert.Empty(system.File.Notices);
     }
 
     [Fact]
