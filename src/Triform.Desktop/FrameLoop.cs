@@ -38,11 +38,14 @@ internal sealed class FrameLoop(
         for (int frame = 1; !WindowShouldClose(); frame++)
         {
             _benchmark?.BeginFrame();
-            Update(frame);
+            // The floor freezes the game after the warm-up and draws its last boxes the bare way.
+            bool floor = options.Floor && _benchmark is not null && frame > _benchmark.WarmUp;
+            if (!floor) Update(frame);
             _benchmark?.Lap(FramePhase.Update);
 
             BeginDrawing();
-            Draw();
+            if (floor) DrawFloor();
+            else Draw();
             if (!_script.SaveShots(frame)) exitCode = 1;
             EndDrawing();
             Rlgl.EnableBackfaceCulling();
@@ -92,10 +95,16 @@ internal sealed class FrameLoop(
         }
         // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
         Rlgl.DrawRenderBatchActive();
-        GpuQueue.Flush();
         _benchmark?.Lap(FramePhase.Scene);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(UISystem.Of(runtime), screen);
+        _benchmark?.Lap(FramePhase.Interface);
+    }
+
+    private void DrawFloor()
+    {
+        scene3D.DrawLastFrameBare();
+        _benchmark?.Lap(FramePhase.Scene);
         _benchmark?.Lap(FramePhase.Interface);
     }
 

@@ -55,6 +55,12 @@ internal sealed record HostOptions
     /// <summary>The benchmark waits for the GPU after each pass, which costs a little but splits the drawing time.</summary>
     public bool GpuSync { get; init; }
 
+    /// <summary>
+    /// The benchmark's second half is the floor: the game stands still and only the 3D boxes of
+    /// its last frame are drawn, the bare way, to compare the game's frame rate with.
+    /// </summary>
+    public bool Floor { get; init; }
+
     /// <summary>The engine and the game alone: no window, no GL, no sound, a fixed frame time.</summary>
     public bool Headless { get; init; }
 
@@ -96,6 +102,7 @@ internal sealed record HostOptions
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
@@ -146,6 +153,11 @@ internal sealed record HostOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot is taken at the last frame, so it needs --frames N.";
+            return null;
+        }
+        if (options.Floor && !options.Benchmark)
+        {
+            error = "--floor only changes a benchmark, so it needs --benchmark.";
             return null;
         }
         if (options.Headless && options.Frames is null)

@@ -106,6 +106,20 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>
+    /// The system of this type, made from the runtime on first use. A static <paramref name="create"/>
+    /// makes a lookup that allocates nothing, for systems found every frame.
+    /// </summary>
+    public T GetOrAddSystem<T>(Func<GameRuntime, T> create) where T : class, IRuntimeSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        var existing = GetSystem<T>();
+        if (existing is not null) return existing;
+        var made = create(this);
+        _systems.Add(made);
+        return made;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds: input; pending Starts; the
     /// due physics steps, each FixedUpdate then physics and its contacts; Update; due delayed calls
     /// and routines; LateUpdate; the GUI pass; end of frame (routines, removals, scene loads).

@@ -33,7 +33,7 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
     }
 
     /// <summary>The preferences of a runtime, read on first use.</summary>
-    public static PreferencesSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new PreferencesSystem(runtime));
+    public static PreferencesSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new PreferencesSystem(r));
 
     /// <summary>The preferences of the current runtime.</summary>
     public static Preferences Current => Of(GameRuntime.Current).Preferences;

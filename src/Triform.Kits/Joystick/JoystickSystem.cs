@@ -15,7 +15,7 @@ public sealed class JoystickSystem : IRuntimeSystem
     private JoystickSystem(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The system of a runtime, added on first use.</summary>
-    public static JoystickSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new JoystickSystem(runtime));
+    public static JoystickSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new JoystickSystem(r));
 
     /// <summary>Right-stick travel (0..1) that reads as rest.</summary>
     public float LookStickDeadZone { get; set; } = 0.19f;

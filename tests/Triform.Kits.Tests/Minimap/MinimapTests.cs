@@ -163,4 +163,18 @@ public sealed class MinimapTests : HostTest
         StepSeconds(0.5f);
         Assert.InRange(_map.Texture.Version - version, 8, 12);
     }
+
+    // While the hero stands the roads come from a kept layer: a mark that moves must not leave a trail.
+    [Fact]
+    public void A_mark_moving_over_a_still_map_leaves_no_trail()
+    {
+        _map.AddRoad(new Vector3(-200f, 0f, 0f), new Vector3(200f, 0f, 0f), 14f);
+        var enemy = new GameObject("Robot") { Tag = "Enemy" };
+        enemy.Transform.Position = new Vector3(40f, 0f, 0f);
+        var mark = At(0.4f, 0f);
+        enemy.Transform.Position = new Vector3(-40f, 0f, 0f);
+        Assert.Equal(At(0.6f, 0f), At(0.4f, 0f));
+        Assert.Equal(mark, At(-0.4f, 0f));
+        Assert.NotEqual(mark, At(0.4f, 0f));
+    }
 }
