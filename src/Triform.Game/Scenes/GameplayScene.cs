@@ -130,7 +130,7 @@ public static class GameplayScene
         timer.timerUI = hud.Timer;
         timer.textTime = hud.TimerText;
 
-        var preferences = m.GameObject.AddComponent<HudPreferences>();
+        var preferences = m.GameObject.AddComponent<LevelSettings>();
         preferences.HudCanvas = hud.Canvas;
         preferences.Minimap = minimap;
         preferences.SpeedCaption = hud.Speed.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<Text>();

@@ -10,7 +10,7 @@ namespace Triform.Game;
 /// changed that value. The Privacy and About tabs of the panel hold no preferences of their own:
 /// the ad consent stays in the stored settings, where the start-up screen reads it.
 /// </summary>
-public sealed class Preferences
+public sealed class Preferences : IHudPreferences
 {
     /// <summary>Frame caps offered; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -57,9 +57,9 @@ public sealed class Preferences
         [("northUp", MinimapOrientation.NorthUp, "North up"), ("headingUp", MinimapOrientation.HeadingUp, "Heading up")]);
     public ChoiceSetting<SpeedUnit> SpeedUnit { get; } = new("speedUnit", "Speed unit", global::Triform.Game.SpeedUnit.KilometresPerHour,
         [("kmh", global::Triform.Game.SpeedUnit.KilometresPerHour, "km/h"), ("mph", global::Triform.Game.SpeedUnit.MilesPerHour, "mph")]);
-    public ChoiceSetting<TouchControls> TouchControls { get; } = new("touchControls", "On-screen controls", global::Triform.Game.TouchControls.Auto,
+    public ChoiceSetting<TouchControlsMode> TouchControls { get; } = new("touchControls", "On-screen controls", TouchControlsMode.Auto,
     [
-        ("auto", global::Triform.Game.TouchControls.Auto, "Auto (after a touch)"), ("on", global::Triform.Game.TouchControls.On, "On"), ("off", global::Triform.Game.TouchControls.Off, "Off"),
+        ("auto", TouchControlsMode.Auto, "Auto (after a touch)"), ("on", TouchControlsMode.On, "On"), ("off", TouchControlsMode.Off, "Off"),
     ]);
 
     // Game
@@ -90,6 +90,10 @@ public sealed class Preferences
 
     /// <summary>Every section, the panel's tabs first.</summary>
     public IReadOnlyList<SettingsSection> Sections { get; }
+
+    TouchControlsMode IHudPreferences.TouchControls => TouchControls.Value;
+
+    SpeedUnit IHudPreferences.SpeedUnit => SpeedUnit.Value;
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action<Setting>? Changed;

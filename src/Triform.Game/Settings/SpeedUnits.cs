@@ -2,14 +2,7 @@ using System.Globalization;
 
 namespace Triform.Game;
 
-/// <summary>How speeds are shown to the player. The game's own limits stay in km/h; only the shown number changes.</summary>
-public enum SpeedUnit
-{
-    KilometresPerHour,
-    MilesPerHour,
-}
-
-/// <summary>Speeds in the player's unit, for the dial and the speed messages.</summary>
+/// <summary>Speeds in the player's unit, for the dial and the speed messages. The game's own limits stay in km/h; only the shown number changes.</summary>
 public static class SpeedUnits
 {
     private const float MilesPerKilometre = 0.621371f;
