@@ -102,11 +102,21 @@ public sealed class SettingsPanel : Component
     protected override void Update()
     {
         if (!IsOpen) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.East)) GoBack();
-        // Q and E, or the pad's shoulders, turn the tabs from anywhere on the panel.
-        if (Confirm.ActiveSelf) return;
-        if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) TurnPage(-1);
-        if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) TurnPage(1);
+        var (back, turn) = ReadInput();
+        if (back) GoBack();
+        else if (turn != 0 && !Confirm.ActiveSelf) TurnPage(turn);
+    }
+
+    /// <summary>
+    /// The panel's own keys, read in this one place: Esc or the pad's B goes back; Q and E, or the
+    /// pad's shoulders, turn the tabs from anywhere on the panel.
+    /// </summary>
+    private static (bool Back, int Turn) ReadInput()
+    {
+        bool back = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.East);
+        int turn = Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder) ? -1
+            : Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(GamepadButton.RightShoulder) ? 1 : 0;
+        return (back, turn);
     }
 
     private void TurnPage(int direction)
