@@ -12,13 +12,13 @@ public static class SettingsPanelBuilder
     /// <summary>Over the level's panels and the menu, under the overlay and the ads.</summary>
     public const int SortOrder = 20;
 
-    private const float RowPitch = 62f;
-    private const float FirstRow = -146f;
+    private const float RowPitch = 60f;
+    private const float FirstRow = -140f;
 
-    private static readonly Vector2 RowSize = new(900f, 54f);
+    private static readonly Vector2 RowSize = new(900f, 52f);
 
-    // The card sits a little high, clear of a banner along the bottom of the screen.
-    private const float CardLift = 36f;
+    // Short enough to stand between a banner along the top of the screen and one along the bottom.
+    private static readonly Vector2 CardSize = new(1040f, 560f);
 
     private static Theme Theme => Theme.Default;
 
@@ -27,7 +27,7 @@ public static class SettingsPanelBuilder
     {
         var canvas = UIFactory.CreateCanvas("SettingsCanvas", SortOrder);
         var veil = UIFactory.CreatePanel(canvas.Transform, "Settings_Pannel", UILayout.Fill, Theme.Colors.Dim);
-        var card = UIFactory.CreatePanel(veil.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, CardLift), new Vector2(1040f, 580f)), Theme.Colors.Card).Transform;
+        var card = UIFactory.CreatePanel(veil.Transform, "Card", UILayout.At(Anchors.Center, Vector2.Zero, CardSize), Theme.Colors.Card).Transform;
         Widgets.Title(card, "SETTINGS");
 
         var panel = canvas.GameObject.AddComponent<SettingsPanel>();
@@ -59,11 +59,11 @@ public static class SettingsPanelBuilder
         panel.Sections = pages.Select(p => p.Section).ToArray();
         panel.Tabs = pages.Select((p, i) => Tab(card, i, pages.Count, p.Title, panel)).ToArray();
 
-        Widgets.Label(card, "Hint", UILayout.At(Anchors.Bottom, new Vector2(0f, 92f), new Vector2(980f, 28f)),
+        Widgets.Label(card, "Hint", UILayout.At(Anchors.Bottom, new Vector2(0f, 88f), new Vector2(980f, 28f)),
             "Arrows or d-pad choose, Left / Right change, Q / E or the shoulders turn the tabs, Esc or B goes back", Theme.Fonts.Caption, Theme.Colors.Muted);
-        panel.Restore = Widgets.BigButton(card, "RestoreDefaults", UILayout.At(Anchors.Bottom, new Vector2(-190f, 22f), new Vector2(340f, 60f)),
+        panel.Restore = Widgets.BigButton(card, "RestoreDefaults", UILayout.At(Anchors.Bottom, new Vector2(-190f, 20f), new Vector2(340f, 60f)),
             "RESTORE DEFAULTS", Theme.Colors.Stop, panel.AskRestore, Theme.Fonts.Button);
-        panel.Back = Widgets.BigButton(card, "Back", UILayout.At(Anchors.Bottom, new Vector2(190f, 22f), new Vector2(260f, 60f)),
+        panel.Back = Widgets.BigButton(card, "Back", UILayout.At(Anchors.Bottom, new Vector2(190f, 20f), new Vector2(260f, 60f)),
             "BACK", Theme.Colors.Go, panel.Close, Theme.Fonts.Button);
         BuildConfirm(veil.Transform, panel);
 
