@@ -45,7 +45,7 @@ internal sealed class UINavigation
     }
 
     /// <summary>
-    /// The interactable button to move to: the nearest ahead among those in line with the current
+    /// The interactable button to move to, on the current one's canvas: the nearest ahead among those in line with the current
     /// one (their rects overlap across the direction: the same row for Left and Right, the same
     /// column for Up and Down); when none is in line, the nearest ahead with sideways distance
     /// counting double. So a row of small buttons under a wide one is reached, not jumped over.
@@ -53,8 +53,11 @@ internal sealed class UINavigation
     private Button? Nearest(UISystem ui, Vector2 screen, Button from, Vector2 direction)
     {
         _buttons.Clear();
+        // A screen's buttons share its canvas: a panel on a canvas of its own keeps the arrows to itself.
+        var home = RootCanvas(from);
         foreach (var canvas in ui.SortedCanvases())
         {
+            if (home is not null && canvas != home) continue;
             float scale = canvas.ScaleFor(screen);
             var size = screen / scale;
             _elements.Clear();
@@ -87,6 +90,14 @@ internal sealed class UINavigation
             }
         }
         return best;
+    }
+
+    private static Canvas? RootCanvas(Button button)
+    {
+        Canvas? root = null;
+        for (var t = button.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) root = canvas;
+        return root;
     }
 
     /// <summary>The − and + of a value button are for the pointer: the keys step the value on the button itself.</summary>
