@@ -4,7 +4,7 @@ namespace Triform.Game;
 
 /// <summary>
 /// A canvas over every screen, kept across scene loads: the frame-rate counter in the bottom left
-/// corner when the player asked for it, and the notices about the preferences file (damaged, not
+/// corner (just above where a banner lies) when the player asked for it, and the notices about the preferences file (damaged, not
 /// writable), each shown once for a few seconds.
 /// </summary>
 public sealed class SettingsOverlay : Component
@@ -35,7 +35,7 @@ public sealed class SettingsOverlay : Component
         var theme = Theme.Default;
         var canvas = UIFactory.CreateCanvas("SettingsOverlay", SortOrder);
         var overlay = canvas.GameObject.AddComponent<SettingsOverlay>();
-        overlay.FrameRate = Widgets.Label(canvas.Transform, "FrameRate", UILayout.At(Anchors.BottomLeft, new Vector2(10f, 6f), new Vector2(110f, 24f)),
+        overlay.FrameRate = Widgets.Label(canvas.Transform, "FrameRate", UILayout.At(Anchors.BottomLeft, new Vector2(10f, 72f), new Vector2(110f, 22f)),
             "", theme.Fonts.Caption, theme.Colors.Success, bold: true, TextAnchor.MiddleLeft);
         var card = UIFactory.CreatePanel(canvas.Transform, "NoticeCard", UILayout.At(Anchors.Top, new Vector2(0f, -80f), new Vector2(760f, 64f)), theme.Colors.Card);
         card.RaycastTarget = false;
