@@ -5,7 +5,7 @@ namespace Triform.Game;
 /// <summary>
 /// Carries the player's HUD and look preferences into the level as it runs: the interface scale
 /// into the HUD's canvas, the minimap's size, way up or absence, the speed unit into the dial's
-/// caption, the frame-rate counter, the inverted look and the pad's look speed into the look rig.
+/// caption, the inverted look and the pad's look speed into the look rig.
 /// Each change on the Settings panel shows at once, over the paused level behind it.
 /// </summary>
 public sealed class LevelSettings : Component
