@@ -31,6 +31,9 @@ public sealed class HostOptionsTests
     [InlineData("--gpu-sync", "--benchmark")]
     [InlineData("--frame 10", "'--frame'")]
     [InlineData("--config-dir", "--config-dir")]
+    [InlineData("--key Enter", "--key")]
+    [InlineData("--key Nope@3", "--key")]
+    [InlineData("--key 7@3", "--key")]
     [InlineData("--data-dir --windowed", "--data-dir")]
     [InlineData("--fullscreen --windowed", "--windowed")]
     public void A_mistake_is_refused_naming_the_option(string args, string named)
@@ -40,11 +43,12 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
-    public void Folders_are_made_absolute_and_only_a_size_or_mode_given_holds_the_window_for_the_run()
+    public void Folders_are_made_absolute_keys_read_by_name_and_only_a_size_or_mode_given_holds_the_window_for_the_run()
     {
-        var options = HostOptions.Parse(["--config-dir", "portable/config", "--data-dir", "/tmp/triform-data", "--windowed"], out string? error);
+        var options = HostOptions.Parse(["--config-dir", "portable/config", "--data-dir", "/tmp/triform-data", "--windowed", "--key", "f11@9", "--key", "Down@12"], out string? error);
 
         Assert.True(options is not null, error);
+        Assert.Equal([(Key.F11, 9), (Key.Down, 12)], options.Keys);
         Assert.Equal(Path.GetFullPath("portable/config"), options.ConfigDir);
         Assert.Equal("/tmp/triform-data", options.DataDir);
         Assert.Equal((false, true), (options.Fullscreen, options.OverridesWindow));
