@@ -20,12 +20,13 @@ internal sealed class ScriptedRun(HostOptions options)
         return null;
     }
 
-    /// <summary>The key a scripted press holds in this frame: down in its frame, up in the next.</summary>
-    public Key KeyAt(int frame)
+    /// <summary>The keys the script holds down in this frame.</summary>
+    public IReadOnlySet<Key> KeysAt(int frame)
     {
-        foreach (var (key, pressFrame) in options.Keys)
-            if (frame == pressFrame) return key;
-        return Key.None;
+        var down = new HashSet<Key>();
+        foreach (var (key, from, to) in options.Keys)
+            if (frame >= from && frame <= to) down.Add(key);
+        return down;
     }
 
     /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>

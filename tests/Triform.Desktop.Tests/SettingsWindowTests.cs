@@ -16,7 +16,7 @@ public sealed class SettingsWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     // The menu's SETTINGS button at 1280×720, where one canvas unit is one pixel.
-    private const string SettingsButton = "1119,498";
+    private const string SettingsButton = "1119,400";
 
     private string Config => Path.Combine(_folder, "config");
 
@@ -48,14 +48,14 @@ public sealed class SettingsWindowTests : IDisposable
 
         var panel = Decode("1-settings-hud");
         Assert.True(Count(panel, 200, 180, 1080, 420, Amber) > 300, "the HUD tab lists its values");
-        Assert.True(Count(Decode("2-menu-again"), 810, 255, 1210, 345, Green) > 20000, "Esc closed the panel over the menu");
+        Assert.True(Count(Decode("2-menu-again"), 810, 190, 1210, 270, Green) > 20000, "Esc closed the panel over the menu");
 
         // At 120 % the health bar's fill reaches past x 300 (272 at 100 %), and the large minimap's
-        // rim crosses y 100 near x 960 (near 1056 when medium at 100 %); with the defaults neither
-        // rect holds a single matching pixel.
+        // rim runs from x 1036 to 1022 between y 80 and 120 (past 1084 when medium at 100 %); with
+        // the defaults neither rect holds a single matching pixel.
         var level = Decode("3-level");
         Assert.True(Count(level, 290, 40, 320, 64, Green) > 100, "the health bar is drawn at the player's scale");
-        Assert.True(Count(level, 940, 70, 990, 125, Rim) > 50, "the minimap is drawn large");
+        Assert.True(Count(level, 1015, 80, 1045, 120, Rim) > 40, "the minimap is drawn large");
     }
 
     private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;

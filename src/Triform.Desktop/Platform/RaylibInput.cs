@@ -35,9 +35,6 @@ internal sealed class RaylibInput : IInputSource
 
     public Vector2 PointerPosition => ScriptedPointer?.Position ?? GetMousePosition();
 
-    /// <summary>A key a scripted run holds down this frame, as if pressed on the keyboard; None holds none.</summary>
-    public EngineKey ScriptedKey { get; set; }
-
     // The first frame's delta is the whole pointer position, not a movement; so is the jump to the
     // window's centre when the pointer is locked or freed.
     public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero : GetMouseDelta();
@@ -47,6 +44,8 @@ internal sealed class RaylibInput : IInputSource
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
 
     public bool IsGamepadConnected => IsGamepadAvailable(Pad);
+
+    public int TouchCount => GetTouchPointCount();
 
     /// <summary>
     /// Keys pressed and let go again before the frame looked: the window's key queue still holds
@@ -74,8 +73,10 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>The pointer was just locked or freed: the next frame's movement is the jump, not the player's.</summary>
     public void PointerLockChanged() => _pointerJumped = true;
 
-    public bool IsKeyDown(EngineKey key) =>
-        (key == ScriptedKey && key != EngineKey.None) || (_keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]));
+    /// <summary>Keys a script holds down this frame, beside the keyboard's own.</summary>
+    public IReadOnlySet<EngineKey> ScriptedKeys { get; set; } = new HashSet<EngineKey>();
+
+    public bool IsKeyDown(EngineKey key) => ScriptedKeys.Contains(key) || (_keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]));
 
     public bool IsMouseButtonDown(EngineMouseButton button) => ScriptedPointer is { } scripted && button == EngineMouseButton.Left
         ? scripted.Down

@@ -3,8 +3,10 @@ namespace Triform.Engine;
 /// <summary>
 /// Keyboard and gamepad control of the UI once a button is selected (menus select one when they
 /// open): arrows or the d-pad move to the nearest button that way, Enter or the pad's bottom face
-/// button clicks it; on a value button (<see cref="Button.OnStep"/>) Left and Right step the value.
-/// Nothing is selected by itself, so gameplay keys never reach a button.
+/// button clicks it; on a value button (<see cref="Button.OnStep"/>) Left and Right step the value
+/// instead. Nothing is selected by itself, so gameplay keys never reach a button, and a
+/// selected button outside the input layer (under a covering ad) takes no key at all. The arrows
+/// stay inside the layer: a banner over a panel takes clicks, never the panel's focus.
 /// </summary>
 internal sealed class UINavigation
 {
@@ -19,7 +21,7 @@ internal sealed class UINavigation
     public void Update(UISystem ui, InputState input)
     {
         if (Selected is not null && (!Selected.IsActiveAndEnabled || !Selected.Interactable)) Selected = null;
-        if (Selected is null)
+        if (Selected is null || !ui.IsReachable(Selected))
         {
             Submitting = false;
             return;
@@ -44,20 +46,12 @@ internal sealed class UINavigation
         return Vector2.Zero;
     }
 
-    /// <summary>
-    /// The interactable button to move to, on the current one's canvas: the nearest ahead among those in line with the current
-    /// one (their rects overlap across the direction: the same row for Left and Right, the same
-    /// column for Up and Down); when none is in line, the nearest ahead with sideways distance
-    /// counting double. So a row of small buttons under a wide one is reached, not jumped over.
-    /// </summary>
+    /// <summary>The reachable button that lies nearest that way from the current one, measured edge to edge.</summary>
     private Button? Nearest(UISystem ui, Vector2 screen, Button from, Vector2 direction)
     {
         _buttons.Clear();
-        // A screen's buttons share its canvas: a panel on a canvas of its own keeps the arrows to itself.
-        var home = RootCanvas(from);
         foreach (var canvas in ui.SortedCanvases())
         {
-            if (home is not null && canvas != home) continue;
             float scale = canvas.ScaleFor(screen);
             var size = screen / scale;
             _elements.Clear();
@@ -65,7 +59,8 @@ internal sealed class UINavigation
             foreach (var element in _elements)
             {
                 var button = element.GameObject.GetComponent<Button>();
-                if (button is null || !button.Enabled || !button.Interactable || IsPartOfValueButton(button)) continue;
+                if (button is null || !button.Enabled || !button.Interactable) continue;
+                if (button != from && (!button.Navigable || !ui.IsInLayer(button))) continue;
                 _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale)));
             }
         }
@@ -76,13 +71,12 @@ internal sealed class UINavigation
         float bestScore = float.MaxValue;
         foreach (var (button, rect) in _buttons)
         {
-            var offset = rect.Center - origin.Center;
-            float along = Vector2.Dot(offset, direction);
-            if (button == from || along <= 0.5f) continue;
-            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            bool inLine = direction.X != 0f ? rect.Y < origin.YMax && origin.Y < rect.YMax : rect.X < origin.XMax && origin.X < rect.XMax;
-            // Any button in line beats every one out of line; among them the nearer, then the straighter.
-            float score = inLine ? along + across * 1e-3f : 1e9f + along * along + 4f * across * across;
+            if (button == from) continue;
+            var (along, across, centreAcross) = Gaps(origin, rect, direction);
+            if (along < 0f) continue;
+            // A button whose side overlaps the current one (across 0) beats one off to the side;
+            // between equals the one whose centre is more nearly in line wins.
+            float score = along + 2f * across + 0.01f * centreAcross;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -92,15 +86,26 @@ internal sealed class UINavigation
         return best;
     }
 
-    private static Canvas? RootCanvas(Button button)
+    /// <summary>
+    /// How far <paramref name="to"/> lies ahead of <paramref name="from"/> (its near edge past the
+    /// far edge of the other; negative when it is not ahead), how far it lies to the side (0 when
+    /// they overlap sideways), and the sideways distance of their centres.
+    /// </summary>
+    internal static (float Along, float Across, float CentreAcross) Gaps(Rect from, Rect to, Vector2 direction)
     {
-        Canvas? root = null;
-        for (var t = button.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas) root = canvas;
-        return root;
-    }
+        bool horizontal = direction.X != 0f;
+        float sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+        float fromMin = horizontal ? from.XMin : from.YMin, fromMax = horizontal ? from.XMax : from.YMax;
+        float toMin = horizontal ? to.XMin : to.YMin, toMax = horizontal ? to.XMax : to.YMax;
+        float centreAhead = ((toMin + toMax) - (fromMin + fromMax)) * 0.5f * sign;
+        float along = sign > 0 ? toMin - fromMax : fromMin - toMax;
+        // Overlapping rects count as ahead only when the centre has moved that way.
+        if (along < 0f) along = centreAhead > 0.5f ? 0f : -1f;
 
-    /// <summary>The − and + of a value button are for the pointer: the keys step the value on the button itself.</summary>
-    private static bool IsPartOfValueButton(Button button) =>
-        button.Transform.Parent?.GameObject.GetComponent<Button>() is { OnStep: not null };
+        float sideFromMin = horizontal ? from.YMin : from.XMin, sideFromMax = horizontal ? from.YMax : from.XMax;
+        float sideToMin = horizontal ? to.YMin : to.XMin, sideToMax = horizontal ? to.YMax : to.XMax;
+        float across = MathF.Max(0f, MathF.Max(sideToMin - sideFromMax, sideFromMin - sideToMax));
+        float centreAcross = MathF.Abs((sideToMin + sideToMax) - (sideFromMin + sideFromMax)) * 0.5f;
+        return (along, across, centreAcross);
+    }
 }

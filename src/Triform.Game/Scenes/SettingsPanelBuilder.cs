@@ -101,8 +101,9 @@ public static class SettingsPanelBuilder
         rowComponent.AfterStep = afterStep;
         button.OnClick.AddListener(() => rowComponent.Step(1));
         button.OnStep = rowComponent.Step;
-        Widgets.BigButton(image.Transform, "Less", UILayout.At(Anchors.Right, new Vector2(-66f, 0f), new Vector2(48f, 42f)), "-", Theme.Colors.Off, () => rowComponent.Step(-1), Theme.Fonts.Button);
-        Widgets.BigButton(image.Transform, "More", UILayout.At(Anchors.Right, new Vector2(-10f, 0f), new Vector2(48f, 42f)), "+", Theme.Colors.Off, () => rowComponent.Step(1), Theme.Fonts.Button);
+        // The - and + are for the pointer; the keys step the value on the row itself.
+        Widgets.BigButton(image.Transform, "Less", UILayout.At(Anchors.Right, new Vector2(-66f, 0f), new Vector2(48f, 42f)), "-", Theme.Colors.Off, () => rowComponent.Step(-1), Theme.Fonts.Button).Navigable = false;
+        Widgets.BigButton(image.Transform, "More", UILayout.At(Anchors.Right, new Vector2(-10f, 0f), new Vector2(48f, 42f)), "+", Theme.Colors.Off, () => rowComponent.Step(1), Theme.Fonts.Button).Navigable = false;
         return rowComponent;
     }
 

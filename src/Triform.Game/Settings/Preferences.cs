@@ -15,13 +15,15 @@ public sealed class Preferences : IHudPreferences
     /// <summary>Frame caps offered; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
 
-    /// <summary>Minimap sizes in HUD units across.</summary>
+    /// <summary>Minimap sizes in HUD units across; medium is the HUD's own.</summary>
     public static float MinimapSizeUnits(MinimapSize size) => size switch
     {
-        MinimapSize.Small => 160f,
-        MinimapSize.Large => 270f,
-        _ => 210f,
+        MinimapSize.Small => 140f,
+        MinimapSize.Large => 200f,
+        _ => MediumMinimap,
     };
+
+    public const float MediumMinimap = 180f;
 
     // Sound
     public NumberSetting MasterVolume { get; } = Percent("master", "Master volume", 100f, 0f, 100f, 10f);

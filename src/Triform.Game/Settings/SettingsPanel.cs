@@ -38,10 +38,11 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen => Panel.ActiveSelf;
 
-    /// <summary>Open now, or closed during this frame: either way this frame's keys were the panel's.</summary>
-    public bool HoldsInput => IsOpen || _closedInFrame == GameRuntime.Current.Clock.FrameCount;
-
-    private int _closedInFrame = -1;
+    /// <summary>
+    /// The panel's two layers for the scene's focus owner, topmost first: the restore question (Esc
+    /// keeps the values) and the panel (Esc is Back).
+    /// </summary>
+    public ModalPanel[] Layers => [new ModalPanel(Confirm, ConfirmNo, ConfirmNo), new ModalPanel(Panel, Tabs[0], Back)];
 
     public void Open()
     {
@@ -55,7 +56,6 @@ public sealed class SettingsPanel : Component
     {
         Confirm.SetActive(false);
         Panel.SetActive(false);
-        _closedInFrame = GameRuntime.Current.Clock.FrameCount;
         if (ReturnTo != null && ReturnTo.GameObject.ActiveInHierarchy) ReturnTo.Select();
     }
 
@@ -92,31 +92,20 @@ public sealed class SettingsPanel : Component
         Restore.Select();
     }
 
-    /// <summary>Esc or the pad's B: the question first, then the panel.</summary>
-    public void GoBack()
-    {
-        if (Confirm.ActiveSelf) CancelRestore();
-        else Close();
-    }
-
+    /// <summary>Q and E, or the pad's shoulders, turn the tabs from anywhere on the panel; Esc and B are the focus owner's.</summary>
     protected override void Update()
     {
-        if (!IsOpen) return;
-        var (back, turn) = ReadInput();
-        if (back) GoBack();
-        else if (turn != 0 && !Confirm.ActiveSelf) TurnPage(turn);
+        if (!IsOpen || Confirm.ActiveSelf) return;
+        int turn = ReadPageTurn();
+        if (turn != 0) TurnPage(turn);
     }
 
-    /// <summary>
-    /// The panel's own keys, read in this one place: Esc or the pad's B goes back; Q and E, or the
-    /// pad's shoulders, turn the tabs from anywhere on the panel.
-    /// </summary>
-    private static (bool Back, int Turn) ReadInput()
+    /// <summary>The panel's own keys, read in this one place.</summary>
+    private static int ReadPageTurn()
     {
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.East);
-        int turn = Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder) ? -1
-            : Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(GamepadButton.RightShoulder) ? 1 : 0;
-        return (back, turn);
+        if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) return -1;
+        if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) return 1;
+        return 0;
     }
 
     private void TurnPage(int direction)

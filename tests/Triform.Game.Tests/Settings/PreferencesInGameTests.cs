@@ -75,12 +75,12 @@ public sealed class PreferencesInGameTests : HostTest
         var m = LoadGameplay();
         var hud = GameObject.Find("HUD")!.GetComponent<Canvas>()!;
         var minimap = m.Minimap;
-        var caption = GameObject.Find("Speed_imageBack")!.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        var unit = GameObject.FindObjectOfType<CarGauges>()!.SpeedUnitLabel;
         var look = GameObject.FindObjectOfType<SmoothMouseLook>() ?? m.Camera[1].GetComponent<SmoothMouseLook>()!;
         var screen = new Vector2(1280, 720);
         float fitted = hud.ScaleFor(screen);
         float gain = m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF;
-        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (caption.Value, minimap.Orientation, look.invertVerticalLook));
+        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (unit.Value, minimap.Orientation, look.invertVerticalLook));
 
         Preferences.InterfaceScale.Value = 150f;
         Preferences.Minimap.Value = MinimapSize.Large;
@@ -90,9 +90,10 @@ public sealed class PreferencesInGameTests : HostTest
         Preferences.PadLookSpeed.Value = 2f;
 
         Assert.Equal(fitted * 1.5f, hud.ScaleFor(screen), 3);
-        Assert.Equal(new Vector2(270f, 270f), minimap.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal(new Vector2(200f, 200f), minimap.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal(MinimapOrientation.HeadingUp, minimap.Orientation);
-        Assert.Equal("mph", caption.Value);
+        Step();
+        Assert.Equal("mph", unit.Value);
         Assert.True(look.invertVerticalLook);
         Assert.Equal(2f * gain, m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF);
 
