@@ -7,7 +7,9 @@ namespace Triform.Game;
 /// written back within a second of every change, and applied at once to what the whole game
 /// shares (volumes, the mute on focus loss, mouse sensitivity, the sticks' dead zone, F11). What a
 /// scene owns (the HUD, the minimap, the look rig) reads the preferences where it is built and
-/// follows <see cref="Preferences.Changed"/>.
+/// follows <see cref="Preferences.Changed"/>. Another part of the game keeps its own section of
+/// the same document through <see cref="File"/> (<c>Section</c>, <c>SetSection</c>): sections this
+/// class does not know are kept as they are.
 /// </summary>
 public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
 {
