@@ -59,7 +59,7 @@ internal sealed class FrameLoop(
             EndDrawing();
             Rlgl.EnableBackfaceCulling();
             _benchmark?.Lap(FramePhase.Present);
-            _benchmark?.EndFrame();
+            _benchmark?.EndFrame(scene3D.Triangles);
 
             if (runtime.App.QuitRequested) break;
             if (Stop?.Requested == true)
