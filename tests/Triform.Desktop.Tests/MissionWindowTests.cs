@@ -1,5 +1,6 @@
 using StbImageSharp;
 using Triform.Game;
+using Triform.Kits.Weapons;
 
 namespace Triform.Desktop.Tests;
 
@@ -84,5 +85,50 @@ public sealed class MissionWindowTests : IDisposable
         AssertStatementThenMission(script, statement, mission);
         int cyan = Count(mission, script.FirstTarget, (r, g, b) => r < 120 && g > 200 && b > 220, margin: 200f);
         Assert.True(cyan > 3_000, $"no checkpoint ring: {cyan} cyan pixels round {script.FirstTarget}");
+    }
+
+    [WindowFact]
+    public void A_gun_on_a_destroy_traffic_mission_shows_the_rounds_left_and_marks_its_hit()
+    {
+        var script = GunMissionScript.Find();
+        string mount = Path.Combine(_folder, "gun-mounted.png"), quiet = Path.Combine(_folder, "gun-quiet.png"), hit = Path.Combine(_folder, "gun-hit.png");
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. script.Arguments(mount, quiet, hit)]);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        var (mounted, before, after) = (Decode(mount, output), Decode(quiet, output), Decode(hit, output));
+
+        // the rounds left stand beside the fire button as soon as the gun is on, and after the shot
+        int roundsMounted = Count(mounted, script.AmmoLabel, Ink), roundsAfter = Count(after, script.AmmoLabel, Ink);
+        Assert.True(roundsMounted > 40 && roundsAfter > 40, $"no rounds-left count: {roundsMounted} and {roundsAfter} light pixels in {script.AmmoLabel} ({script})");
+
+        // the marker's ticks lie on the crosshair's diagonals, where the cross itself has no arms
+        Func<int, int, int, bool> marker = script.Mark == HitMark.Kill ? KillRed : Ink;
+        int ticks = DiagonalCount(after, script.HitCrosshair.Center, script.Mark, marker);
+        int none = DiagonalCount(before, script.QuietCrosshair.Center, script.Mark, marker);
+        Assert.True(ticks > none + 40, $"no {script.Mark} marker: {ticks} marker pixels on the crosshair's diagonals, {none} before the shot ({script})");
+    }
+
+    private static bool Ink(int r, int g, int b) => r > 215 && g > 215 && b > 215;
+
+    private static bool KillRed(int r, int g, int b) => r > 180 && g < 110 && b < 110;
+
+    /// <summary>Pixels that match within three pixels of the diagonals through <paramref name="center"/>, as far out as the marker's ticks reach.</summary>
+    private static int DiagonalCount(ImageResult image, Vector2 center, HitMark mark, Func<int, int, int, bool> match)
+    {
+        // a hit's ticks run 11 to 23 pixels out, a kill's, which grow as they fade, 17 to 40
+        var (from, to) = mark == HitMark.Kill ? (24f, 34f) : (12f, 20f);
+        int n = 0;
+        for (int y = (int)(center.Y - to); y <= (int)(center.Y + to); y++)
+        {
+            for (int x = (int)(center.X - to); x <= (int)(center.X + to); x++)
+            {
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
+                float u = x - center.X, v = y - center.Y, along = MathF.Sqrt(u * u + v * v);
+                float across = MathF.Min(MathF.Abs(u - v), MathF.Abs(u + v)) / MathF.Sqrt(2f);
+                if (across > 3f || along < from || along > to) continue;
+                int i = (y * image.Width + x) * 4;
+                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) n++;
+            }
+        }
+        return n;
     }
 }
