@@ -45,6 +45,8 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsGamepadConnected => IsGamepadAvailable(Pad);
 
+    public int TouchCount => GetTouchPointCount();
+
     /// <summary>
     /// Keys pressed and let go again before the frame looked: the window's key queue still holds
     /// them. The mouse buttons and the pad are read by their state only, which the window gives.

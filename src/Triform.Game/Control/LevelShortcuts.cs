@@ -1,40 +1,31 @@
 namespace Triform.Game;
 
 /// <summary>
-/// Keyboard shortcuts for the level screen, beside the clicks: Esc or P pauses and resumes, Enter
-/// presses the main button of the panel on top, M the mission button on show, H the robot hunt beside it, F the fire button.
-/// A shortcut presses the button itself, so it does exactly what a click would.
+/// The HUD's keyboard shortcuts, beside the clicks, as the focus owner hands them over while no
+/// panel or ad is on top: Esc or P pauses, M presses the mission button on show, H the robot hunt
+/// beside it, F the fire button (an unarmed hero is told to find a gun). A shortcut presses the button itself, so it does exactly what a
+/// click would; a button that is not on show says why instead of doing nothing.
 /// </summary>
 public sealed class LevelShortcuts : Component
 {
     public GameManager Manager = null!;
 
-    /// <summary>Panels in the order they lie on top of each other, topmost first, with their main buttons.</summary>
-    public GameObject[] Panels = [];
-    public Button[] MainButtons = [];
-
-    protected override void Update()
+    public void Do(FocusAction action)
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) TogglePause();
-        if (Input.GetKeyDown(Key.Enter)) PressTopPanelButton();
-        if (Input.GetKeyDown(Key.M) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);
-        if (Input.GetKeyDown(Key.F)) Press(Manager.Buttons[0]);
-        if (Input.GetKeyDown(Key.H)) Press(Manager.Robot_Hunt_Button);
-    }
-
-    private void TogglePause()
-    {
-        if (Manager.Pause_Pannel.ActiveSelf) Manager.Resume();
-        else Manager.GamePause();
-    }
-
-    private void PressTopPanelButton()
-    {
-        for (int k = 0; k < Panels.Length; k++)
+        switch (action)
         {
-            if (!Panels[k].ActiveInHierarchy) continue;
-            Press(MainButtons[k]);
-            return;
+            case FocusAction.OpenPause:
+                Manager.GamePause();
+                break;
+            case FocusAction.PressMission:
+                if (!Press(Manager.Buttons[1]) && !Press(Manager.Buttons[2])) Manager.Notice(Manager.MissionButtonHint());
+                break;
+            case FocusAction.PressHunt:
+                if (!Press(Manager.Robot_Hunt_Button)) Manager.Notice(Manager.HuntButtonHint());
+                break;
+            case FocusAction.PressFire:
+                if (!Press(Manager.Buttons[0])) Manager.Notice(GameManager.NoGunYet);
+                break;
         }
     }
 
