@@ -38,8 +38,6 @@ internal sealed class GunMissionScript
 
     public Rect HitCrosshair { get; private set; }
 
-    /// <summary>What the marker shows in the hit frame: a hit, or a kill when the round finished the car.</summary>
-    public HitMark Mark { get; private set; }
 
     public string HitAmmoText { get; private set; } = "";
 
@@ -84,7 +82,7 @@ internal sealed class GunMissionScript
     }
 
     public override string ToString() =>
-        $"seed {Seed}, keys {string.Join(' ', Keys.Select(k => $"{k.Key}@{k.From}-{k.To}"))}, gun at {MountFrame}, {Mark} at {HitFrame} in {HitCrosshair}, quiet at {QuietFrame}, rounds '{HitAmmoText}' in {AmmoLabel}";
+        $"seed {Seed}, keys {string.Join(' ', Keys.Select(k => $"{k.Key}@{k.From}-{k.To}"))}, gun at {MountFrame}, hit at {HitFrame} in {HitCrosshair}, quiet at {QuietFrame}, rounds '{HitAmmoText}' in {AmmoLabel}";
 
     /// <summary>Whether the seed's pick-ups put a gun on the road within reach ahead of the hero's start.</summary>
     private static bool GunAheadOfStart(int seed)
@@ -102,7 +100,7 @@ internal sealed class GunMissionScript
         });
     }
 
-    /// <summary>Plays the script with this steering: true when a round hit, false when it did not, null when the seed draws another mission.</summary>
+    /// <summary>Plays the script with this steering: true when a round hit, false when none did, null when the seed draws another mission or the cannon.</summary>
     private bool? Play(Key steer, int steerFrames)
     {
         Keys.Add((Key.W, DriveFrom, DriveFrom + DriveFrames));
@@ -153,9 +151,10 @@ internal sealed class GunMissionScript
                 QuietFrame = frame;
                 QuietCrosshair = ScreenRect(crosshair.GameObject);
             }
-            if (crosshair.Showing != HitMark.None && registry.Current is { } gun)
+            // a first round that kills comes from the cannon, which the seed draws whatever the steering
+            if (crosshair.Showing == HitMark.Kill) return null;
+            if (crosshair.Showing == HitMark.Hit && registry.Current is { } gun)
             {
-                Mark = crosshair.Showing;
                 HitFrame = frame;
                 HitCrosshair = ScreenRect(crosshair.GameObject);
                 HitAmmoText = AmmoCounter.Describe(gun);

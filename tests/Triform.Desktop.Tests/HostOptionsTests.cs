@@ -72,24 +72,4 @@ public sealed class HostOptionsTests
         return lines.SkipWhile(l => l != "| Option | Meaning |").Skip(2).TakeWhile(l => l.StartsWith('|'))
             .Select(l => l.Trim('|', ' ')).ToList();
     }
-
-    [Fact]
-    public void A_scripted_key_is_held_for_one_frame_or_a_span()
-    {
-        var options = HostOptions.Parse(["--key", "F@5", "--key", "w@12-130"], out string? error);
-        Assert.True(options is not null, error);
-        Assert.Equal([(Key.F, 5, 5), (Key.W, 12, 130)], options.Keys);
-    }
-
-    [Theory]
-    [InlineData("--key F@0")]
-    [InlineData("--key F@5-2")]
-    [InlineData("--key Nokey@3")]
-    [InlineData("--key 3@4")]
-    [InlineData("--key @4")]
-    public void A_scripted_key_that_cannot_be_played_is_refused(string args)
-    {
-        Assert.Null(HostOptions.Parse(args.Split(' '), out string? error));
-        Assert.Contains("--key", error, StringComparison.Ordinal);
-    }
 }

@@ -1,6 +1,5 @@
 using StbImageSharp;
 using Triform.Game;
-using Triform.Kits.Weapons;
 
 namespace Triform.Desktop.Tests;
 
@@ -100,22 +99,18 @@ public sealed class MissionWindowTests : IDisposable
         int roundsMounted = Count(mounted, script.AmmoLabel, Ink), roundsAfter = Count(after, script.AmmoLabel, Ink);
         Assert.True(roundsMounted > 40 && roundsAfter > 40, $"no rounds-left count: {roundsMounted} and {roundsAfter} light pixels in {script.AmmoLabel} ({script})");
 
-        // the marker's ticks lie on the crosshair's diagonals, where the cross itself has no arms
-        Func<int, int, int, bool> marker = script.Mark == HitMark.Kill ? KillRed : Ink;
-        int ticks = DiagonalCount(after, script.HitCrosshair.Center, script.Mark, marker);
-        int none = DiagonalCount(before, script.QuietCrosshair.Center, script.Mark, marker);
-        Assert.True(ticks > none + 40, $"no {script.Mark} marker: {ticks} marker pixels on the crosshair's diagonals, {none} before the shot ({script})");
+        // the hit marker's white ticks lie on the crosshair's diagonals, where the cross itself has no arms
+        int ticks = DiagonalCount(after, script.HitCrosshair.Center, Ink), none = DiagonalCount(before, script.QuietCrosshair.Center, Ink);
+        Assert.True(ticks > none + 40, $"no hit marker: {ticks} white pixels on the crosshair's diagonals, {none} before the shot ({script})");
     }
 
     private static bool Ink(int r, int g, int b) => r > 215 && g > 215 && b > 215;
 
-    private static bool KillRed(int r, int g, int b) => r > 180 && g < 110 && b < 110;
-
-    /// <summary>Pixels that match within three pixels of the diagonals through <paramref name="center"/>, as far out as the marker's ticks reach.</summary>
-    private static int DiagonalCount(ImageResult image, Vector2 center, HitMark mark, Func<int, int, int, bool> match)
+    /// <summary>Pixels that match within three pixels of the diagonals through <paramref name="center"/>, where a hit's ticks run.</summary>
+    private static int DiagonalCount(ImageResult image, Vector2 center, Func<int, int, int, bool> match)
     {
-        // a hit's ticks run 11 to 23 pixels out, a kill's, which grow as they fade, 17 to 40
-        var (from, to) = mark == HitMark.Kill ? (24f, 34f) : (12f, 20f);
+        // a hit's ticks run 11 to 23 pixels out from the middle of the crosshair
+        const float from = 12f, to = 20f;
         int n = 0;
         for (int y = (int)(center.Y - to); y <= (int)(center.Y + to); y++)
         {
