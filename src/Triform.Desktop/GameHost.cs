@@ -21,8 +21,12 @@ internal static class GameHost
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions
         {
-            Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener(),
-            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+            Seed = options.Seed,
+            Input = input,
+            Log = log,
+            LinkOpener = new SystemLinkOpener(),
+            DataFolder = options.DataDir,
+            ConfigFolder = options.ConfigDir,
         });
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;

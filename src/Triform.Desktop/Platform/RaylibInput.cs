@@ -81,11 +81,11 @@ internal sealed class RaylibInput : IInputSource
     public bool IsMouseButtonDown(EngineMouseButton button) => ScriptedPointer is { } scripted && button == EngineMouseButton.Left
         ? scripted.Down
         : Raylib.IsMouseButtonDown(button switch
-    {
-        EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
-        EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,
-        _ => Raylib_cs.MouseButton.Left,
-    });
+        {
+            EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
+            EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,
+            _ => Raylib_cs.MouseButton.Left,
+        });
 
     public bool IsGamepadButtonDown(EnginePadButton button) => Raylib.IsGamepadButtonDown(Pad, button switch
     {
