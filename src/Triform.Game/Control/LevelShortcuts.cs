@@ -1,8 +1,9 @@
 namespace Triform.Game;
 
 /// <summary>
-/// Keyboard shortcuts for the level screen, beside the clicks: Esc or P pauses and resumes, Enter
-/// presses the main button of the panel on top, M the mission button on show, H the robot hunt beside it, F the fire button.
+/// The level screen's actions, beside the clicks: pause (Esc, P, Start) pauses and resumes, as back
+/// (B) does on the pause panel; confirm (Enter, A) presses the main button of the panel on top,
+/// mission (M, Y) the mission button on show, hunt (H, RB) the robot hunt beside it, fire (F, X) the fire button.
 /// A shortcut presses the button itself, so it does exactly what a click would.
 /// </summary>
 public sealed class LevelShortcuts : Component
@@ -15,11 +16,11 @@ public sealed class LevelShortcuts : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) TogglePause();
-        if (Input.GetKeyDown(Key.Enter)) PressTopPanelButton();
-        if (Input.GetKeyDown(Key.M) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);
-        if (Input.GetKeyDown(Key.F)) Press(Manager.Buttons[0]);
-        if (Input.GetKeyDown(Key.H)) Press(Manager.Robot_Hunt_Button);
+        if (Input.GetActionDown(InputAction.Pause) || (Manager.Pause_Pannel.ActiveSelf && Input.GetActionDown(InputAction.Back))) TogglePause();
+        else if (Input.GetActionDown(InputAction.Confirm)) PressTopPanelButton();
+        if (Input.GetActionDown(InputAction.Mission) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);
+        if (Input.GetActionDown(InputAction.Fire)) Press(Manager.Buttons[0]);
+        if (Input.GetActionDown(InputAction.Hunt)) Press(Manager.Robot_Hunt_Button);
     }
 
     private void TogglePause()

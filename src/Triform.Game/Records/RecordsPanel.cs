@@ -18,7 +18,7 @@ public sealed class RecordsPanel : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Hide();
+        if (Input.GetActionDown(InputAction.Back)) Hide();
     }
 
     /// <summary>The panel's text, one record a line.</summary>
