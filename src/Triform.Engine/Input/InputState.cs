@@ -171,8 +171,9 @@ public sealed class InputState
     {
         float value = axes[binding.Code] * binding.Sign;
         bool trigger = binding.Code is (int)GamepadAxis.LeftTrigger or (int)GamepadAxis.RightTrigger;
-        float zone = trigger ? TriggerDeadZone : StickDeadZone;
-        return value <= zone ? 0f : MathF.Min(1f, (value - zone) / (1f - zone));
+        // a trigger reads as it stands once past its small rest; a stick's travel is scaled back up to 0..1 past its dead zone
+        if (trigger) return value < TriggerDeadZone ? 0f : MathF.Min(1f, value);
+        return value <= StickDeadZone ? 0f : MathF.Min(1f, (value - StickDeadZone) / (1f - StickDeadZone));
     }
 
     /// <summary>The device the player used this frame, if any: a press, a pointer movement, a stick pushed.</summary>
