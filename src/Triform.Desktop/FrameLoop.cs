@@ -64,6 +64,7 @@ internal sealed class FrameLoop(
     private void Update(int frame)
     {
         input.ScriptedPointer = _script.PointerAt(frame);
+        input.BeginFrame();
         runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
         input.EndFrame();
         foreach (var backend in backends) backend.AfterFrame(runtime);

@@ -26,6 +26,7 @@ internal static class GameHost
         }
 
         if (!OpenWindow(options)) return 1;
+        LoadPadMappings(runtime);
         try
         {
             // Declared in this order, the renderers are let go in reverse, all before the window closes.
@@ -49,6 +50,15 @@ internal static class GameHost
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>Hands the window library the pad layouts of the environment and the databases beside the game and in the config folder.</summary>
+    private static void LoadPadMappings(GameRuntime runtime)
+    {
+        string? variable = Environment.GetEnvironmentVariable(PadMappings.Variable);
+        string[] files = [Path.Combine(AppContext.BaseDirectory, PadMappings.FileName), Path.Combine(runtime.App.ConfigPath, PadMappings.FileName)];
+        if (PadMappings.Collect(variable, files) is not { } mappings) return;
+        if (SetGamepadMappings(mappings) <= 0) Debug.LogWarning("The window library took none of the pad layouts.");
     }
 
     /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
