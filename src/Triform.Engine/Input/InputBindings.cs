@@ -32,6 +32,10 @@ public sealed class InputBindings
     /// <summary>Makes <paramref name="binding"/> the one input of its device that triggers <paramref name="action"/>.</summary>
     public void Rebind(InputAction action, InputBinding binding) => Set(action, binding.Device, [binding]);
 
+    /// <summary>Takes one input off an action, leaving its others.</summary>
+    public void Remove(InputAction action, InputBinding binding) =>
+        Set(action, binding.Device, Of(action, binding.Device).Where(b => b != binding).ToArray());
+
     /// <summary>Leaves the action with nothing on the device (a conflict solved by taking the binding away).</summary>
     public void Clear(InputAction action, InputDevice device) => Set(action, device, []);
 

@@ -64,6 +64,10 @@ public static class GameplayScene
         RecordsBuilder.AttachKeeper(manager, panels.Completion.Panel);
         FeedbackBuilder.Build(hud.Canvas.Transform, hud.Fire, manager);
         MinimapLegendBuilder.Build(panels.Pause.Panel, minimap.Icons);
+        var controls = ControlsBuilder.Build();
+        ControlsBuilder.Opener(panels.Pause.Panel.Transform.Find("Card")!, "Controls", UILayout.At(Anchors.Bottom, new Vector2(0f, 14f), new Vector2(300f, 48f)), controls, Theme.Default.Fonts.Button);
+        ControlsBuilder.AttachPrompts(hud, panels);
+        managerObject.GetComponent<LevelShortcuts>()!.Controls = controls.GameObject;
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
         boost.Manager = manager;
         boost.Traffic = traffic.System;

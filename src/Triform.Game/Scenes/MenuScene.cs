@@ -84,9 +84,11 @@ public static class MenuScene
         rate.GameObject.AddComponent<RateUS>();
         var more = Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
         more.GameObject.AddComponent<MoreGames>();
-        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(0f, -466f), new Vector2(420f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        ControlsBuilder.Opener(b, "Controls", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 64f)), ControlsBuilder.Build(), Theme.Fonts.Button);
         var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -546f), new Vector2(420f, 64f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
-        Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
+        var hint = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
+        ActionPrompt.Attach(hint, "Arrows to choose, {Confirm} to press", "D-pad or left stick to choose, {Confirm} to press");
         return new MenuButtons(play, exit, records);
     }
 

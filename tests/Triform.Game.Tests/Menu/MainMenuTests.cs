@@ -92,8 +92,8 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Straight down from play lie records, then exit; the two small buttons between sit off to either side.
-        foreach (var expected in new[] { "Records", "Exit" })
+        // Straight down from play lies exit; the two rows of small buttons between sit off to either side.
+        foreach (var expected in new[] { "Exit" })
         {
             Input.Press(Key.Down);
             Step();

@@ -1,0 +1,113 @@
+namespace Triform.Game;
+
+/// <summary>
+/// The rebinding screen on a canvas of its own over a scene's panels, hidden, with two columns of
+/// actions; and the prompts of the level that name a control.
+/// </summary>
+public static class ControlsBuilder
+{
+    /// <summary>Over the level's panels and the menu's screens.</summary>
+    public const int SortOrder = 20;
+
+    private const float RowHeight = 34f;
+    private const int RowsPerColumn = 13;
+
+    private static Theme Theme => Theme.Default;
+
+    public static ControlsPanel Build()
+    {
+        var canvas = UIFactory.CreateCanvas("ControlsCanvas", SortOrder);
+        var dim = UIFactory.CreatePanel(canvas.Transform, "ControlsPanel", UILayout.Fill, Theme.Colors.Dim);
+        var card = UIFactory.CreatePanel(dim.Transform, "Card", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(1200f, 660f)), Theme.Colors.Card).Transform;
+        Widgets.Title(card, "CONTROLS");
+        var panel = dim.GameObject.AddComponent<ControlsPanel>();
+
+        var rows = new List<ControlsRow>();
+        for (int i = 0; i < ActionTable.All.Count; i++)
+        {
+            int column = i / RowsPerColumn, line = i % RowsPerColumn;
+            if (line == 0) Header(card, column);
+            rows.Add(Row(card, panel, ActionTable.All[i], column, line));
+        }
+        panel.Rows = rows.ToArray();
+        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 84f), new Vector2(1140f, 34f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
+        panel.Restore = Bottom(card, "Restore", "RESTORE DEFAULTS", -150f, Theme.Colors.Neutral, panel.RestoreDefaults);
+        panel.BackButton = Bottom(card, "Back", "BACK", 150f, Theme.Colors.Go, panel.Hide);
+        panel.Resolve = Bottom(card, "Resolve", "TAKE IT OFF THERE", -150f, Theme.Colors.Stop, panel.ResolveConflict);
+        panel.Accept = Bottom(card, "Accept", "KEEP BOTH", 150f, Theme.Colors.Neutral, panel.AcceptConflict);
+        panel.Resolve.GameObject.SetActive(false);
+        panel.Accept.GameObject.SetActive(false);
+        dim.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A "CONTROLS" button that opens the screen, and is selected again when it closes.</summary>
+    public static Button Opener(Transform parent, string name, UILayout layout, ControlsPanel panel, int fontSize)
+    {
+        var button = Widgets.BigButton(parent, name, layout, "CONTROLS", Theme.Colors.Neutral, null, fontSize);
+        button.OnClick.AddListener(() => panel.Show(button));
+        return button;
+    }
+
+    /// <summary>The HUD's buttons and the instructions name the bound controls of the device used last.</summary>
+    public static void AttachPrompts(HudParts hud, PanelSet panels)
+    {
+        ActionPrompt.Attach(hud.Fire, "{Fire}");
+        ActionPrompt.Attach(hud.CarMission, "MISSION ({Mission})");
+        ActionPrompt.Attach(hud.RobotMission, "MISSION ({Mission})");
+        ActionPrompt.Attach(hud.RobotHunt, "HUNT ({Hunt})");
+        if (panels.Instructions.Transform.Find("Controls")?.GameObject.GetComponent<Text>() is { } help)
+            ActionPrompt.Attach(help, KeyboardHelp, PadHelp);
+    }
+
+    public const string KeyboardHelp =
+        "Drive: {Throttle} {Brake} {SteerLeft} {SteerRight} or arrow keys    Handbrake: {Handbrake}    Nitro: {Nitro}\n" +
+        "Walk (Robot, Panther): {MoveForward} {MoveLeft} {MoveBack} {MoveRight}, {Run} runs\n" +
+        "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
+        "Photo view round the hero: {PhotoView}\n" +
+        "Fire: {Fire} or the red button    Mission: {Mission} or the blinking button    Robot hunt: {Hunt}\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}\n\n" +
+        "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
+        "Pick up health, shields, guns and bullets on the roads.";
+
+    public const string PadHelp =
+        "Drive: {Throttle} throttle, {Brake} brake, left stick steers    Handbrake: {Handbrake}    Nitro: {Nitro}\n" +
+        "Walk (Robot, Panther): left stick, {Run} runs    Look: right stick\n" +
+        "Photo view round the hero: {PhotoView}\n" +
+        "Fire: {Fire}    Mission: {Mission} on the blinking button    Robot hunt: {Hunt}\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}    Back: {Back}\n\n" +
+        "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
+        "Pick up health, shields, guns and bullets on the roads.";
+
+    private static void Header(Transform card, int column)
+    {
+        float x = ColumnX(column);
+        var color = Theme.Colors.Muted;
+        Widgets.Label(card, $"Action{column}", UILayout.At(Anchors.TopLeft, new Vector2(x, -70f), new Vector2(220f, 30f)), "ACTION", Theme.Fonts.Caption, color, bold: true, TextAnchor.MiddleLeft);
+        Widgets.Label(card, $"Keyboard{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 220f, -70f), new Vector2(170f, 30f)), "KEYBOARD / MOUSE", Theme.Fonts.Caption, color, bold: true);
+        Widgets.Label(card, $"Pad{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 396f, -70f), new Vector2(170f, 30f)), "PAD", Theme.Fonts.Caption, color, bold: true);
+    }
+
+    private static ControlsRow Row(Transform card, ControlsPanel panel, ActionDefinition action, int column, int line)
+    {
+        float x = ColumnX(column), y = -104f - line * RowHeight;
+        Widgets.Label(card, action.Action + "Label", UILayout.At(Anchors.TopLeft, new Vector2(x, y), new Vector2(220f, RowHeight - 4f)), action.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
+        var keyboard = Binding(card, panel, action.Action, InputDevice.KeyboardMouse, new Vector2(x + 220f, y));
+        var pad = Binding(card, panel, action.Action, InputDevice.Gamepad, new Vector2(x + 396f, y));
+        return new ControlsRow(action.Action, keyboard, LabelOf(keyboard), pad, LabelOf(pad), Theme.Colors.Ink, Theme.Colors.Failure);
+    }
+
+    private static Button Binding(Transform card, ControlsPanel panel, InputAction action, InputDevice device, Vector2 at)
+    {
+        var button = Widgets.BigButton(card, $"{action}{InputBindings.DeviceName(device)}", UILayout.At(Anchors.TopLeft, at, new Vector2(170f, RowHeight - 4f)), "", Theme.Colors.Off, null, Theme.Fonts.Caption);
+        button.OnClick.AddListener(() => panel.Listen(action, device, button));
+        return button;
+    }
+
+    private static Text LabelOf(Button button) => button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+
+    private static Button Bottom(Transform card, string name, string label, float x, Color color, Action onClick) =>
+        Widgets.BigButton(card, name, UILayout.At(Anchors.Bottom, new Vector2(x, 20f), new Vector2(280f, 56f)), label, color, onClick, Theme.Fonts.Button);
+
+    private static float ColumnX(int column) => 30f + column * 590f;
+}
