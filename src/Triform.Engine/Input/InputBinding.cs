@@ -67,7 +67,7 @@ public readonly record struct InputBinding(BindingKind Kind, int Code, int Sign 
         return true;
     }
 
-    /// <summary>What the screen calls it: "W", "Left Shift", "Mouse Left", the pad's "A", "RB", "RT", "Left stick up".</summary>
+    /// <summary>What the screen calls it: "W", "Left Shift", "Mouse Left", the pad's "A", "RB", "RT", "L-stick up".</summary>
     public string Label => Kind switch
     {
         BindingKind.Key => KeyLabel((Key)Code),
@@ -110,9 +110,9 @@ public readonly record struct InputBinding(BindingKind Kind, int Code, int Sign 
     {
         GamepadAxis.LeftTrigger => "LT",
         GamepadAxis.RightTrigger => "RT",
-        GamepadAxis.LeftX => sign > 0 ? "Left stick right" : "Left stick left",
-        GamepadAxis.LeftY => sign > 0 ? "Left stick up" : "Left stick down",
-        GamepadAxis.RightX => sign > 0 ? "Right stick right" : "Right stick left",
-        _ => sign > 0 ? "Right stick up" : "Right stick down",
+        GamepadAxis.LeftX => sign > 0 ? "L-stick right" : "L-stick left",
+        GamepadAxis.LeftY => sign > 0 ? "L-stick up" : "L-stick down",
+        GamepadAxis.RightX => sign > 0 ? "R-stick right" : "R-stick left",
+        _ => sign > 0 ? "R-stick up" : "R-stick down",
     };
 }

@@ -23,8 +23,11 @@ public sealed class InputBindings
 
     public IReadOnlyList<InputBinding> Of(InputAction action, InputDevice device) => Slot(device)[(int)action];
 
-    /// <summary>The screen's name for what triggers the action on the device: its first binding, or "—" for none.</summary>
-    public string Prompt(InputAction action, InputDevice device) => Of(action, device) is { Count: > 0 } b ? b[0].Label : "—";
+    /// <summary>The screen's name for what triggers the action on the device: its first binding, or "none".</summary>
+    public string Prompt(InputAction action, InputDevice device) => Of(action, device) is { Count: > 0 } b ? b[0].Label : Unbound;
+
+    /// <summary>What the screen says for an action with nothing bound on a device.</summary>
+    public const string Unbound = "none";
 
     public bool IsDefault(InputAction action, InputDevice device) =>
         Of(action, device).SequenceEqual(ActionTable.RowOf(action).Defaults(device));

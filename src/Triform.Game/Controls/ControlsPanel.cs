@@ -174,7 +174,7 @@ public sealed record ControlsRow(InputAction Action, Button Keyboard, Text Keybo
     {
         var bindings = Input.Bindings;
         var list = bindings.Of(Action, device);
-        label.Value = list.Count == 0 ? "—" : string.Join(" / ", list.Select(b => b.Label));
+        label.Value = list.Count == 0 ? InputBindings.Unbound : string.Join(" / ", list.Select(b => b.Label));
         label.Color = list.Any(b => bindings.ConflictsOf(Action, b).Count > 0) ? Clash : Ink;
     }
 }

@@ -9,7 +9,7 @@ public static class ControlsBuilder
     /// <summary>Over the level's panels and the menu's screens.</summary>
     public const int SortOrder = 20;
 
-    private const float RowHeight = 34f;
+    private const float RowHeight = 30f;
     private const int RowsPerColumn = 13;
 
     private static Theme Theme => Theme.Default;
@@ -18,7 +18,7 @@ public static class ControlsBuilder
     {
         var canvas = UIFactory.CreateCanvas("ControlsCanvas", SortOrder);
         var dim = UIFactory.CreatePanel(canvas.Transform, "ControlsPanel", UILayout.Fill, Theme.Colors.Dim);
-        var card = UIFactory.CreatePanel(dim.Transform, "Card", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(1200f, 660f)), Theme.Colors.Card).Transform;
+        var card = UIFactory.CreatePanel(dim.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(1200f, 600f)), Theme.Colors.Card).Transform;
         Widgets.Title(card, "CONTROLS");
         var panel = dim.GameObject.AddComponent<ControlsPanel>();
 
@@ -30,7 +30,7 @@ public static class ControlsBuilder
             rows.Add(Row(card, panel, ActionTable.All[i], column, line));
         }
         panel.Rows = rows.ToArray();
-        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 84f), new Vector2(1140f, 34f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
+        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 76f), new Vector2(1140f, 30f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
         panel.Restore = Bottom(card, "Restore", "RESTORE DEFAULTS", -150f, Theme.Colors.Neutral, panel.RestoreDefaults);
         panel.BackButton = Bottom(card, "Back", "BACK", 150f, Theme.Colors.Go, panel.Hide);
         panel.Resolve = Bottom(card, "Resolve", "TAKE IT OFF THERE", -150f, Theme.Colors.Stop, panel.ResolveConflict);
@@ -83,14 +83,14 @@ public static class ControlsBuilder
     {
         float x = ColumnX(column);
         var color = Theme.Colors.Muted;
-        Widgets.Label(card, $"Action{column}", UILayout.At(Anchors.TopLeft, new Vector2(x, -70f), new Vector2(220f, 30f)), "ACTION", Theme.Fonts.Caption, color, bold: true, TextAnchor.MiddleLeft);
-        Widgets.Label(card, $"Keyboard{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 220f, -70f), new Vector2(170f, 30f)), "KEYBOARD / MOUSE", Theme.Fonts.Caption, color, bold: true);
-        Widgets.Label(card, $"Pad{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 396f, -70f), new Vector2(170f, 30f)), "PAD", Theme.Fonts.Caption, color, bold: true);
+        Widgets.Label(card, $"Action{column}", UILayout.At(Anchors.TopLeft, new Vector2(x, -66f), new Vector2(220f, 30f)), "ACTION", Theme.Fonts.Caption, color, bold: true, TextAnchor.MiddleLeft);
+        Widgets.Label(card, $"Keyboard{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 220f, -66f), new Vector2(170f, 30f)), "KEYBOARD", Theme.Fonts.Caption, color, bold: true);
+        Widgets.Label(card, $"Pad{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 396f, -66f), new Vector2(170f, 30f)), "PAD", Theme.Fonts.Caption, color, bold: true);
     }
 
     private static ControlsRow Row(Transform card, ControlsPanel panel, ActionDefinition action, int column, int line)
     {
-        float x = ColumnX(column), y = -104f - line * RowHeight;
+        float x = ColumnX(column), y = -96f - line * RowHeight;
         Widgets.Label(card, action.Action + "Label", UILayout.At(Anchors.TopLeft, new Vector2(x, y), new Vector2(220f, RowHeight - 4f)), action.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
         var keyboard = Binding(card, panel, action.Action, InputDevice.KeyboardMouse, new Vector2(x + 220f, y));
         var pad = Binding(card, panel, action.Action, InputDevice.Gamepad, new Vector2(x + 396f, y));
@@ -107,7 +107,7 @@ public static class ControlsBuilder
     private static Text LabelOf(Button button) => button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
     private static Button Bottom(Transform card, string name, string label, float x, Color color, Action onClick) =>
-        Widgets.BigButton(card, name, UILayout.At(Anchors.Bottom, new Vector2(x, 20f), new Vector2(280f, 56f)), label, color, onClick, Theme.Fonts.Button);
+        Widgets.BigButton(card, name, UILayout.At(Anchors.Bottom, new Vector2(x, 16f), new Vector2(280f, 52f)), label, color, onClick, Theme.Fonts.Button);
 
     private static float ColumnX(int column) => 30f + column * 590f;
 }

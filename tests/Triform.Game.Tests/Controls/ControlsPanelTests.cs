@@ -1,0 +1,164 @@
+using Triform.Game.Tests.Menu;
+
+namespace Triform.Game.Tests.Controls;
+
+/// <summary>The rebinding screen over the menu, played with keys and the pad, and the controls file it leaves.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ControlsPanelTests : MenuTest
+{
+    private readonly ControlsPanel _panel;
+
+    public ControlsPanelTests()
+    {
+        RegisterScenes();
+        Runtime.Scenes.LoadNow(MenuScene.BuildIndex);
+        Input.IsGamepadConnected = true;
+        Step();
+        GameObject.Find("Controls")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        _panel = GameObject.Find("ControlsPanel")!.GetComponent<ControlsPanel>()!;
+    }
+
+    private InputBindings Bindings => Runtime.Input.Bindings;
+
+    private UISystem UI => UISystem.Of(Runtime);
+
+    private Button BindingButton(InputAction action, InputDevice device) =>
+        GameObject.Find($"{action}{InputBindings.DeviceName(device)}")!.GetComponent<Button>()!;
+
+    private string Written(InputAction action, InputDevice device) => BindingButton(action, device).Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
+
+    private string Status => _panel.Status!.Value;
+
+    [Fact]
+    public void Enter_on_a_binding_then_a_key_rebinds_it_and_the_pad_rebinds_its_own_column()
+    {
+        Assert.True(_panel.GameObject.ActiveSelf);
+        UI.Selected = BindingButton(InputAction.Fire, InputDevice.KeyboardMouse);
+        Tap(Key.Enter);
+        Assert.Contains("Press the new key or mouse button for Fire", Status);
+        Tap(GamepadButton.North); // the other device's press is not taken
+        Tap(Key.G);
+        Assert.Equal("G", Written(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.Equal(BindingButton(InputAction.Fire, InputDevice.KeyboardMouse), UI.Selected);
+
+        UI.Selected = BindingButton(InputAction.Fire, InputDevice.Gamepad);
+        Tap(GamepadButton.South);
+        Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        Step();
+        Input.SetAxis(GamepadAxis.RightTrigger, 0f);
+        Step();
+        // RT throttles only in the car, and fire is read there too: a conflict waits
+        Assert.Contains("RT is already Throttle", Status);
+        Assert.True(_panel.Accept!.GameObject.ActiveSelf && _panel.Resolve!.GameObject.ActiveSelf);
+        Assert.False(_panel.BackButton!.GameObject.ActiveSelf, "the screen could be left with a conflict unanswered");
+        Assert.Equal("PadWest", Bindings.Of(InputAction.Fire, InputDevice.Gamepad)[0].Name);
+
+        Tap(GamepadButton.South); // the resolve button is selected
+        Assert.Equal("RT", Written(InputAction.Fire, InputDevice.Gamepad));
+        Assert.Equal(InputBindings.Unbound, Written(InputAction.Throttle, InputDevice.Gamepad));
+        Assert.False(_panel.Busy);
+    }
+
+    [Fact]
+    public void A_conflict_kept_on_purpose_is_drawn_in_the_failure_colour_and_Esc_cancels_a_wait()
+    {
+        _panel.Listen(InputAction.Mission, InputDevice.KeyboardMouse, BindingButton(InputAction.Mission, InputDevice.KeyboardMouse));
+        Step();
+        Tap(Key.W);
+        Assert.Contains("W is already Throttle, Walk forward", Status);
+        _panel.AcceptConflict();
+        Step();
+        var label = BindingButton(InputAction.Mission, InputDevice.KeyboardMouse).Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(("W", Theme.Default.Colors.Failure), (label.Value, label.Color));
+        Assert.Equal("W / Up", Written(InputAction.Throttle, InputDevice.KeyboardMouse));
+
+        _panel.Listen(InputAction.Hunt, InputDevice.KeyboardMouse, BindingButton(InputAction.Hunt, InputDevice.KeyboardMouse));
+        Step();
+        Tap(Key.Escape);
+        Assert.Equal("H", Written(InputAction.Hunt, InputDevice.KeyboardMouse));
+        Assert.True(_panel.GameObject.ActiveSelf, "the Esc that cancelled the wait also closed the screen");
+        Assert.Equal("Nothing changed.", Status);
+
+        _panel.RestoreDefaults();
+        Step();
+        Assert.Equal("M", Written(InputAction.Mission, InputDevice.KeyboardMouse));
+        Tap(GamepadButton.East);
+        Assert.False(_panel.GameObject.ActiveSelf, "B did not close the screen");
+        Assert.Equal("Controls", UI.Selected?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_wait_gives_up_by_itself_so_a_pad_alone_is_never_stuck()
+    {
+        _panel.Listen(InputAction.Run, InputDevice.Gamepad, BindingButton(InputAction.Run, InputDevice.Gamepad));
+        StepSeconds(ControlsPanel.WaitSeconds + 0.5f);
+        Assert.False(_panel.Busy);
+        Assert.Equal("Nothing changed.", Status);
+    }
+
+    [Fact]
+    public void Rebinds_are_saved_as_changes_only_and_come_back_after_a_restart()
+    {
+        Bindings.Rebind(InputAction.Fire, InputBinding.Of(Key.G));
+        Bindings.Rebind(InputAction.Nitro, InputBinding.Of(GamepadButton.RightStick));
+        StepSeconds(1f);
+        string path = Path.Combine(TempRoot, "config", ControlsFile.FileName);
+        Assert.Equal("""{"Nitro":{"pad":["PadRightStick"]},"Fire":{"keyboard":["G"]}}""",
+            System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString());
+
+        using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = Path.Combine(TempRoot, "config"), DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
+        ControlsFile.Of(again);
+        Assert.Equal("G", again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.Equal("RS", again.Input.Bindings.Prompt(InputAction.Nitro, InputDevice.Gamepad));
+    }
+
+    [Theory]
+    [InlineData("""{"Fire":{"keyboard":["G","Nope"]},"Warp":{}}""", "G", "unknown input \"\"Nope\"\"", "unknown action \"Warp\"")]
+    [InlineData("""[1,2]""", "F", "kept aside as controls.invalid-", null)]
+    [InlineData("""{"Fire":""", "F", "kept aside as controls.invalid-", null)]
+    public void A_bad_controls_file_is_ignored_where_it_is_bad_and_said(string text, string fire, string said, string? alsoSaid)
+    {
+        string config = Path.Combine(TempRoot, "config2");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, ControlsFile.FileName), text);
+        Log.Clear();
+
+        using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
+        ControlsFile.Of(again);
+
+        Assert.Equal(fire, again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.True(Log.Contains(said), string.Join("\n", Log.Lines));
+        if (alsoSaid is not null) Assert.True(Log.Contains(alsoSaid));
+    }
+
+    [Fact]
+    public void An_oversized_controls_file_is_set_aside_unread()
+    {
+        string config = Path.Combine(TempRoot, "config3");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, ControlsFile.FileName), "{\"Fire\":{\"keyboard\":[\"G\"]}," + new string(' ', (int)ControlsFile.MaxFileBytes) + "}");
+
+        using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
+        ControlsFile.Of(again);
+
+        Assert.Equal("F", again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.Single(Directory.GetFiles(config, "controls.invalid-*.json"));
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
+    private void Tap(GamepadButton button)
+    {
+        Input.Press(button);
+        Step();
+        Input.Release(button);
+        Step();
+    }
+}
