@@ -174,7 +174,15 @@ public sealed record ControlsRow(InputAction Action, Button Keyboard, Text Keybo
     {
         var bindings = Input.Bindings;
         var list = bindings.Of(Action, device);
-        label.Value = list.Count == 0 ? InputBindings.Unbound : string.Join(" / ", list.Select(b => b.Label));
+        label.Value = Describe(list);
         label.Color = list.Any(b => bindings.ConflictsOf(Action, b).Count > 0) ? Clash : Ink;
+    }
+
+    /// <summary>"W / Up" where both fit the button, else the first with a count of the others ("D-pad Up +1").</summary>
+    public static string Describe(IReadOnlyList<InputBinding> list)
+    {
+        if (list.Count == 0) return InputBindings.Unbound;
+        string all = string.Join(" / ", list.Select(b => b.Label));
+        return all.Length <= 16 || list.Count == 1 ? all : $"{list[0].Label} +{list.Count - 1}";
     }
 }

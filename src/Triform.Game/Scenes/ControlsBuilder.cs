@@ -18,7 +18,7 @@ public static class ControlsBuilder
     {
         var canvas = UIFactory.CreateCanvas("ControlsCanvas", SortOrder);
         var dim = UIFactory.CreatePanel(canvas.Transform, "ControlsPanel", UILayout.Fill, Theme.Colors.Dim);
-        var card = UIFactory.CreatePanel(dim.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(1200f, 600f)), Theme.Colors.Card).Transform;
+        var card = UIFactory.CreatePanel(dim.Transform, "Card", UILayout.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(1080f, 600f)), Theme.Colors.Card).Transform;
         Widgets.Title(card, "CONTROLS");
         var panel = dim.GameObject.AddComponent<ControlsPanel>();
 
@@ -30,7 +30,7 @@ public static class ControlsBuilder
             rows.Add(Row(card, panel, ActionTable.All[i], column, line));
         }
         panel.Rows = rows.ToArray();
-        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 76f), new Vector2(1140f, 30f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
+        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 76f), new Vector2(1040f, 30f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
         panel.Restore = Bottom(card, "Restore", "RESTORE DEFAULTS", -150f, Theme.Colors.Neutral, panel.RestoreDefaults);
         panel.BackButton = Bottom(card, "Back", "BACK", 150f, Theme.Colors.Go, panel.Hide);
         panel.Resolve = Bottom(card, "Resolve", "TAKE IT OFF THERE", -150f, Theme.Colors.Stop, panel.ResolveConflict);
@@ -49,6 +49,16 @@ public static class ControlsBuilder
         return button;
     }
 
+    /// <summary>A fourth button under the pause panel's column, the card grown to hold it.</summary>
+    public static Button AddToPause(LevelPanel pause, ControlsPanel panel)
+    {
+        var card = pause.Panel.Transform.Find("Card")!;
+        var rect = card.GameObject.GetComponent<RectTransform>()!;
+        rect.SizeDelta += new Vector2(0f, Theme.Sizes.ColumnPitch);
+        var at = UILayout.At(Anchors.Top, new Vector2(0f, -90f - 3 * Theme.Sizes.ColumnPitch), Theme.Sizes.ColumnButton);
+        return Opener(card, "Controls", at, panel, Theme.Fonts.Button);
+    }
+
     /// <summary>The HUD's buttons and the instructions name the bound controls of the device used last.</summary>
     public static void AttachPrompts(HudParts hud, PanelSet panels)
     {
@@ -61,12 +71,12 @@ public static class ControlsBuilder
     }
 
     public const string KeyboardHelp =
-        "Drive: {Throttle} {Brake} {SteerLeft} {SteerRight} or arrow keys    Handbrake: {Handbrake}    Nitro: {Nitro}\n" +
+        "Drive: {Throttle} {SteerLeft} {Brake} {SteerRight}    Handbrake: {Handbrake}    Nitro: {Nitro}\n" +
         "Walk (Robot, Panther): {MoveForward} {MoveLeft} {MoveBack} {MoveRight}, {Run} runs\n" +
         "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
         "Photo view round the hero: {PhotoView}\n" +
         "Fire: {Fire} or the red button    Mission: {Mission} or the blinking button    Robot hunt: {Hunt}\n" +
-        "Pause: {Pause}    Confirm a panel: {Confirm}\n\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}    Rebind any of these: CONTROLS on the pause panel\n\n" +
         "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
         "Pick up health, shields, guns and bullets on the roads.";
 
@@ -83,23 +93,23 @@ public static class ControlsBuilder
     {
         float x = ColumnX(column);
         var color = Theme.Colors.Muted;
-        Widgets.Label(card, $"Action{column}", UILayout.At(Anchors.TopLeft, new Vector2(x, -66f), new Vector2(220f, 30f)), "ACTION", Theme.Fonts.Caption, color, bold: true, TextAnchor.MiddleLeft);
-        Widgets.Label(card, $"Keyboard{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 220f, -66f), new Vector2(170f, 30f)), "KEYBOARD", Theme.Fonts.Caption, color, bold: true);
-        Widgets.Label(card, $"Pad{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 396f, -66f), new Vector2(170f, 30f)), "PAD", Theme.Fonts.Caption, color, bold: true);
+        Widgets.Label(card, $"Action{column}", UILayout.At(Anchors.TopLeft, new Vector2(x, -66f), new Vector2(185f, 30f)), "ACTION", Theme.Fonts.Caption, color, bold: true, TextAnchor.MiddleLeft);
+        Widgets.Label(card, $"Keyboard{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 185f, -66f), new Vector2(160f, 30f)), "KEYBOARD", Theme.Fonts.Caption, color, bold: true);
+        Widgets.Label(card, $"Pad{column}", UILayout.At(Anchors.TopLeft, new Vector2(x + 351f, -66f), new Vector2(160f, 30f)), "PAD", Theme.Fonts.Caption, color, bold: true);
     }
 
     private static ControlsRow Row(Transform card, ControlsPanel panel, ActionDefinition action, int column, int line)
     {
         float x = ColumnX(column), y = -96f - line * RowHeight;
-        Widgets.Label(card, action.Action + "Label", UILayout.At(Anchors.TopLeft, new Vector2(x, y), new Vector2(220f, RowHeight - 4f)), action.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
-        var keyboard = Binding(card, panel, action.Action, InputDevice.KeyboardMouse, new Vector2(x + 220f, y));
-        var pad = Binding(card, panel, action.Action, InputDevice.Gamepad, new Vector2(x + 396f, y));
+        Widgets.Label(card, action.Action + "Label", UILayout.At(Anchors.TopLeft, new Vector2(x, y), new Vector2(185f, RowHeight - 4f)), action.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
+        var keyboard = Binding(card, panel, action.Action, InputDevice.KeyboardMouse, new Vector2(x + 185f, y));
+        var pad = Binding(card, panel, action.Action, InputDevice.Gamepad, new Vector2(x + 351f, y));
         return new ControlsRow(action.Action, keyboard, LabelOf(keyboard), pad, LabelOf(pad), Theme.Colors.Ink, Theme.Colors.Failure);
     }
 
     private static Button Binding(Transform card, ControlsPanel panel, InputAction action, InputDevice device, Vector2 at)
     {
-        var button = Widgets.BigButton(card, $"{action}{InputBindings.DeviceName(device)}", UILayout.At(Anchors.TopLeft, at, new Vector2(170f, RowHeight - 4f)), "", Theme.Colors.Off, null, Theme.Fonts.Caption);
+        var button = Widgets.BigButton(card, $"{action}{InputBindings.DeviceName(device)}", UILayout.At(Anchors.TopLeft, at, new Vector2(160f, RowHeight - 4f)), "", Theme.Colors.Off, null, Theme.Fonts.Caption);
         button.OnClick.AddListener(() => panel.Listen(action, device, button));
         return button;
     }
@@ -109,5 +119,5 @@ public static class ControlsBuilder
     private static Button Bottom(Transform card, string name, string label, float x, Color color, Action onClick) =>
         Widgets.BigButton(card, name, UILayout.At(Anchors.Bottom, new Vector2(x, 16f), new Vector2(280f, 52f)), label, color, onClick, Theme.Fonts.Button);
 
-    private static float ColumnX(int column) => 30f + column * 590f;
+    private static float ColumnX(int column) => 20f + column * 530f;
 }

@@ -65,7 +65,7 @@ public static class GameplayScene
         FeedbackBuilder.Build(hud.Canvas.Transform, hud.Fire, manager);
         MinimapLegendBuilder.Build(panels.Pause.Panel, minimap.Icons);
         var controls = ControlsBuilder.Build();
-        ControlsBuilder.Opener(panels.Pause.Panel.Transform.Find("Card")!, "Controls", UILayout.At(Anchors.Bottom, new Vector2(0f, 14f), new Vector2(300f, 48f)), controls, Theme.Default.Fonts.Button);
+        ControlsBuilder.AddToPause(panels.Pause, controls);
         ControlsBuilder.AttachPrompts(hud, panels);
         managerObject.GetComponent<LevelShortcuts>()!.Controls = controls.GameObject;
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
