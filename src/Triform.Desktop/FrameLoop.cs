@@ -11,6 +11,7 @@ internal sealed class FrameLoop(
     RaylibInput input,
     IReadOnlyList<IHostBackend> backends,
     SceneRenderer scene3D,
+    WorldSprites worldSprites,
     UIRenderer ui,
     HostOptions options)
 {
@@ -34,11 +35,14 @@ internal sealed class FrameLoop(
         for (int frame = 1; !WindowShouldClose(); frame++)
         {
             _benchmark?.BeginFrame();
-            Update(frame);
+            // The floor freezes the game after the warm-up and draws its last boxes the bare way.
+            bool floor = options.Floor && _benchmark is not null && frame > _benchmark.WarmUp;
+            if (!floor) Update(frame);
             _benchmark?.Lap(FramePhase.Update);
 
             BeginDrawing();
-            Draw();
+            if (floor) DrawFloor();
+            else Draw();
             if (!_script.SaveShots(frame)) exitCode = 1;
             EndDrawing();
             Rlgl.EnableBackfaceCulling();
@@ -80,13 +84,23 @@ internal sealed class FrameLoop(
         var world = RenderWorld.Of(runtime);
         var camera = world.MainCamera;
         if (camera is null) ClearBackground(world.Environment.SkyColor.ToRaylib());
-        else scene3D.Draw(world, camera, screen);
+        else
+        {
+            scene3D.Draw(world, camera, screen);
+            worldSprites.Draw(world, camera);
+        }
         // The UI is flat and drawn in both windings, so culling is off until the next frame's 3D pass.
         Rlgl.DrawRenderBatchActive();
-        GpuQueue.Flush();
         _benchmark?.Lap(FramePhase.Scene);
         Rlgl.DisableBackfaceCulling();
         ui.Draw(UISystem.Of(runtime), screen);
+        _benchmark?.Lap(FramePhase.Interface);
+    }
+
+    private void DrawFloor()
+    {
+        scene3D.DrawLastFrameBare();
+        _benchmark?.Lap(FramePhase.Scene);
         _benchmark?.Lap(FramePhase.Interface);
     }
 

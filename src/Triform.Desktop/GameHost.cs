@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Triform.Desktop.Diagnostics;
 using Triform.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -13,10 +14,11 @@ internal static class GameHost
     public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
     {
         backends ??= [];
+        double startedAt = Environment.TickCount64 / 1000.0;
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
+        using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener() });
-        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
         if (!runtime.Scenes.Contains(scene))
@@ -25,7 +27,12 @@ internal static class GameHost
             return 2;
         }
 
-        if (!OpenWindow(options)) return 1;
+        if (!OpenWindow(options, log))
+        {
+            RaylibLog.Stop();
+            return 1;
+        }
+        OpenSound(runtime);
         LoadPadMappings(runtime);
         try
         {
@@ -39,7 +46,10 @@ internal static class GameHost
             {
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
-                return new FrameLoop(runtime, input, backends, scene3D, ui, options) { Stop = stop }.Run();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
+                // A log without this line ends in a crash or a kill.
+                Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
+                return exitCode;
             }
             finally
             {
@@ -49,6 +59,7 @@ internal static class GameHost
         finally
         {
             CloseWindow();
+            RaylibLog.Stop();
         }
     }
 
@@ -61,10 +72,15 @@ internal static class GameHost
         if (SetGamepadMappings(mappings) <= 0) Debug.LogWarning("The window library took none of the pad layouts.");
     }
 
-    /// <summary>Opens the window; false, with one line said, when it could not be made.</summary>
-    private static bool OpenWindow(HostOptions options)
+    /// <summary>
+    /// Opens the window with its icon, then writes the log's start line, naming the GL driver raylib
+    /// found; false, with one line said, when the window could not be made.
+    /// </summary>
+    private static bool OpenWindow(HostOptions options, ConsoleLogSink log)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's lines reach our log; its information lines are read while the window opens, for the driver's name.
+        RaylibLog.Route(log);
+        SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under software rendering it halves the frame rate of a full city.
         // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
         var flags = ConfigFlags.ResizableWindow;
@@ -72,14 +88,25 @@ internal static class GameHost
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Triform");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a window every later call into the graphics library would crash the process.
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"Triform needs a graphical desktop to open its window: {DisplayCheck.NoWindow}");
             return false;
         }
+        Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
+        WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.Benchmark ? 0 : 60);
         return true;
+    }
+
+    /// <summary>Opens the sound device, with the sound library's complaints about a missing one told once.</summary>
+    private static void OpenSound(GameRuntime runtime)
+    {
+        AlsaMessages.Capture();
+        AudioSystem.Of(runtime).Backend = new RaylibAudioBackend();
+        if (AlsaMessages.TakeSummary() is { } alsa) Debug.LogWarning(alsa);
     }
 }

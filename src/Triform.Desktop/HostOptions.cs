@@ -22,6 +22,9 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and the folders the game uses, then quit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Game seconds per frame instead of the measured frame time; null runs on the clock.</summary>
     public float? Step { get; init; }
 
@@ -36,6 +39,12 @@ internal sealed record HostOptions
 
     /// <summary>The benchmark waits for the GPU after each pass, which costs a little but splits the drawing time.</summary>
     public bool GpuSync { get; init; }
+
+    /// <summary>
+    /// The benchmark's second half is the floor: the game stands still and only the 3D boxes of
+    /// its last frame are drawn, the bare way, to compare the game's frame rate with.
+    /// </summary>
+    public bool Floor { get; init; }
 
     /// <summary>The engine and the game alone: no window, no GL, no sound, a fixed frame time.</summary>
     public bool Headless { get; init; }
@@ -60,7 +69,7 @@ internal sealed record HostOptions
         HostOption.Value("--height", "H", "window height in pixels (default 720)", "a positive whole number",
             (o, v) => PositiveNumber(v) is int n ? o with { Height = n } : null),
         HostOption.Switch("--fullscreen", "start in full screen", o => o with { Fullscreen = true }),
-        HostOption.Value("--seed", "N", "fix the random seed, so missions come out the same every run", "a whole number",
+        HostOption.Value("--seed", "N", "fix the random seed: the same missions and pick-ups at any frame rate (see below)", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { Seed = n } : null),
         HostOption.Value("--step", "SECONDS", "advance the game by exactly SECONDS every frame, so scripted runs repeat", "seconds between 0 and 1",
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
@@ -70,9 +79,11 @@ internal sealed record HostOptions
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
+        HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
         HostOption.Value("--random-input", "SEED", "with --headless: press keys, buttons, the pointer and the pad at random, repeatably from SEED", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { RandomInput = n } : null),
+        HostOption.Switch("--version", "print the version and the folders the game reads and writes, then quit", o => o with { Version = true }),
         HostOption.Switch("--help", "list the options (also -h)", o => o with { Help = true }) with { Alias = "-h" },
     ];
 
@@ -119,6 +130,11 @@ internal sealed record HostOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot is taken at the last frame, so it needs --frames N.";
+            return null;
+        }
+        if (options.Floor && !options.Benchmark)
+        {
+            error = "--floor only changes a benchmark, so it needs --benchmark.";
             return null;
         }
         if (options.Headless && options.Frames is null)

@@ -1,3 +1,5 @@
+using Triform.Desktop.Diagnostics;
+
 namespace Triform.Desktop;
 
 internal static class Program
@@ -14,6 +16,11 @@ internal static class Program
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(StartLine.VersionText());
             return 0;
         }
         if (options.Headless) return HeadlessHost.Run(options);

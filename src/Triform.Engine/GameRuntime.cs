@@ -21,7 +21,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new Scheduler(Clock);
         Registry = new ObjectRegistry(this);
         Input = new InputState(options.Input ?? new ScriptedInput());
-        Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
+        Streams = new RandomStreams(options.Seed ?? Environment.TickCount);
         Log = options.Log ?? new MemoryLogSink();
         _current = this;
         Scenes = new SceneCatalog(this);
@@ -44,7 +44,18 @@ public sealed class GameRuntime : IDisposable
 
     public InputState Input { get; }
 
-    public IRandomSource Random { get; set; }
+    /// <summary>The random streams, each split from the seed.</summary>
+    public RandomStreams Streams { get; }
+
+    /// <summary>
+    /// The general random stream. Setting it puts that one source behind every stream, the way a
+    /// test scripts all the draws of a scene.
+    /// </summary>
+    public IRandomSource Random
+    {
+        get => Streams[RandomStream.General];
+        set => Streams.UseEverywhere(value);
+    }
 
     public ILogSink Log { get; set; }
 
@@ -95,6 +106,20 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>
+    /// The system of this type, made from the runtime on first use. A static <paramref name="create"/>
+    /// makes a lookup that allocates nothing, for systems found every frame.
+    /// </summary>
+    public T GetOrAddSystem<T>(Func<GameRuntime, T> create) where T : class, IRuntimeSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        var existing = GetSystem<T>();
+        if (existing is not null) return existing;
+        var made = create(this);
+        _systems.Add(made);
+        return made;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds: input; pending Starts; the
     /// due physics steps, each FixedUpdate then physics and its contacts; Update; due delayed calls
     /// and routines; LateUpdate; the GUI pass; end of frame (routines, removals, scene loads).
@@ -104,7 +129,7 @@ public sealed class GameRuntime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         int steps = Clock.BeginFrame(frameSeconds);
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Input.BeginFrame(Clock.UnscaledDeltaTime, timeRuns: Clock.TimeScale > 0f);
         for (int s = 0; s < _systems.Count; s++) _systems[s].EarlyUpdate();
 
         Registry.Callbacks.RunPendingStarts();
@@ -112,6 +137,7 @@ public sealed class GameRuntime : IDisposable
         {
             Clock.AdvanceFixed();
             Clock.InFixedStep = true;
+            Input.BeginFixedStep();
             try
             {
                 Registry.Callbacks.RunFixedUpdate();
@@ -121,6 +147,7 @@ public sealed class GameRuntime : IDisposable
             finally
             {
                 Clock.InFixedStep = false;
+                Input.EndFixedStep();
             }
             Registry.Callbacks.RunPendingStarts();
         }

@@ -12,7 +12,7 @@ public sealed class GameConfig
     /// <summary>The configuration file, relative to the executable's folder.</summary>
     public const string RelativePath = "config/game.json";
 
-    private static GameConfig? _current;
+    private static readonly Lazy<GameConfig> Shipped = new(() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath)));
 
     /// <summary>The game's own app identifier (store identifier).</summary>
     public string AppIdentifier { get; init; } = "";
@@ -21,7 +21,7 @@ public sealed class GameConfig
     public string CipherPassPhrase { get; init; } = "";
 
     /// <summary>The configuration next to the executable; empty values when the file is missing or unreadable.</summary>
-    public static GameConfig Current => _current ??= Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+    public static GameConfig Current => Shipped.Value;
 
     /// <summary>The largest configuration read: it holds a few short values.</summary>
     public const long MaxFileBytes = 64 * 1024;

@@ -43,7 +43,20 @@ internal static class GameProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not quit within two minutes.");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        string output = stdout.Result + stderr.Result;
+        return (GameExitCode(output) ?? process.ExitCode, output);
+    }
+
+    private const string ExitCodeMarker = "[the game exited with code ";
+    private const string ExitCodeWrapper = "\"$0\" \"$@\"; code=$?; echo \"" + ExitCodeMarker + "$code]\"; exit $code";
+
+    /// <summary>The game's own exit code as the shell under the virtual screen printed it, if it ran there.</summary>
+    private static int? GameExitCode(string output)
+    {
+        int at = output.LastIndexOf(ExitCodeMarker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int from = at + ExitCodeMarker.Length, to = output.IndexOf(']', from);
+        return to > from && int.TryParse(output.AsSpan(from, to - from), System.Globalization.CultureInfo.InvariantCulture, out int code) ? code : null;
     }
 
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
@@ -54,8 +67,10 @@ internal static class GameProcess
         string? xvfb = needsScreen && OperatingSystem.IsLinux() ? FindOnPath(VirtualScreen) : null;
         if (xvfb is not null)
         {
+            // xvfb-run's own clean-up can fail on a busy machine and then replaces the game's exit
+            // code with its own, so a small shell between them prints the game's code for Run.
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", "sh", "-c", ExitCodeWrapper, dotnet }) start.ArgumentList.Add(a);
         }
         else
         {

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class AnimationTests : RuntimeTest
+public sealed class AnimationTests : HostTest
 {
     [Fact]
     public void Parameters_keep_their_values_and_unknown_ones_read_as_defaults()

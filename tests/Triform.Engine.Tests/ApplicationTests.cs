@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class ApplicationTests : RuntimeTest
+public sealed class ApplicationTests : HostTest
 {
     private RecordingLinkOpener Opener => (RecordingLinkOpener)Runtime.App.LinkOpener;
 
@@ -76,7 +76,7 @@ public sealed class ApplicationTests : RuntimeTest
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork)]
     public void Reachability_comes_from_the_injected_probe(NetworkReachability state)
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { Reachability = () => state, Platform = RuntimePlatform.Android });
+        using var host = new TestHost(new HostSetup { Reachability = () => state, Platform = RuntimePlatform.Android });
 
         Assert.Equal(state, Application.InternetReachability);
         Assert.Equal(RuntimePlatform.Android, Application.Platform);

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Triform.Engine.Tests;
 
-public sealed class AudioTests : RuntimeTest
+public sealed class AudioTests : HostTest
 {
     private readonly RecordingAudioBackend _backend = new();
 

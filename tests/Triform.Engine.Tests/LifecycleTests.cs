@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class LifecycleTests : RuntimeTest
+public sealed class LifecycleTests : HostTest
 {
     [Fact]
     public void New_component_awakes_at_once_and_starts_before_its_first_update()

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class NavigationTests : RuntimeTest
+public sealed class NavigationTests : HostTest
 {
     // A wall across the straight line from (0, 0, 0) to (0, 0, 20): 12 wide, 3 tall, 1 deep.
     private static readonly (Vector3 Min, Vector3 Max) Wall = (new Vector3(-6f, 0f, 9.5f), new Vector3(6f, 3f, 10.5f));

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class SceneGraphTests : RuntimeTest
+public sealed class SceneGraphTests : HostTest
 {
     [Fact]
     public void Instantiate_remaps_references_inside_the_copy_and_keeps_outside_ones()

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-public sealed class SettingsTests : RuntimeTest
+public sealed class SettingsTests : HostTest
 {
     private string SettingsFile => Path.Combine(DataFolder, GameRuntime.SettingsFileName);
 

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Triform.Engine.Tests;
 
-public sealed class TimingTests : RuntimeTest
+public sealed class TimingTests : HostTest
 {
     private sealed class Counter : Component
     {
@@ -131,6 +131,30 @@ public sealed class TimingTests : RuntimeTest
         Assert.Equal(["child", "parent"], log);
     }
 
+    // A routine that stops the next one while routines resume: the stopped one never runs again,
+    // and the one after it is not skipped.
+    [Fact]
+    public void A_routine_stopped_by_another_during_the_same_round_stays_stopped()
+    {
+        var probe = new GameObject("p").AddComponent<Probe>();
+        var counts = new int[3];
+        Coroutine? second = null;
+        IEnumerator Count(int which)
+        {
+            while (true)
+            {
+                counts[which]++;
+                if (which == 0 && counts[0] == 2 && second is not null) probe.StopCoroutine(second);
+                yield return null;
+            }
+        }
+        probe.StartCoroutine(Count(0));
+        second = probe.StartCoroutine(Count(1));
+        probe.StartCoroutine(Count(2));
+        Step(3);
+        Assert.Equal([4, 1, 4], counts);
+    }
+
     [Fact]
     public void End_of_frame_waits_resume_after_late_update_of_the_same_frame()
     {
@@ -148,7 +172,7 @@ public sealed class TimingTests : RuntimeTest
     }
 }
 
-public sealed class RuntimeSystemTests : RuntimeTest
+public sealed class RuntimeSystemTests : HostTest
 {
     private sealed class Spawner(GameRuntime runtime) : IRuntimeSystem
     {

@@ -2,16 +2,31 @@ using System.Collections;
 
 namespace Triform.Engine.Tests;
 
-public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Server>
+public sealed class TransferTests : HostTest, IClassFixture<TransferTests.Server>
 {
     private static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(10);
     private readonly LoopbackServer _server;
 
     public TransferTests(Server server) => _server = server.Loopback;
 
-    /// <summary>One loopback server shared by the tests of this class.</summary>
+    private const string HelloText = "hello, city";
+
+    /// <summary>
+    /// One loopback server shared by the tests of this class. Routes: /hello (text), /bytes
+    /// (0..255), /stall (never answers), /huge (a body over the size cap, without a length header),
+    /// /declared-huge (a length header over the cap); any other path is a 404.
+    /// </summary>
     public sealed class Server : IDisposable
     {
+        public Server()
+        {
+            Loopback.Serve("/hello", HelloText);
+            Loopback.Serve("/bytes", Enumerable.Range(0, 256).Select(i => (byte)i).ToArray());
+            Loopback.Hold("/stall");
+            Loopback.Oversize("/huge", TransferSystem.DefaultMaxBytes + 1);
+            Loopback.DeclareLength("/declared-huge", TransferSystem.DefaultMaxBytes + 1);
+        }
+
         public LoopbackServer Loopback { get; } = new();
 
         public void Dispose() => Loopback.Dispose();
@@ -35,8 +50,8 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Null(request.Error);
         Assert.Equal(200, request.ResponseCode);
-        Assert.Equal(LoopbackServer.HelloText, request.Text);
-        Assert.Equal(LoopbackServer.HelloText.Length, request.Bytes.Length);
+        Assert.Equal(HelloText, request.Text);
+        Assert.Equal(HelloText.Length, request.Bytes.Length);
     }
 
     [Fact]
@@ -64,7 +79,7 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
         if (result == WebRequestResult.ProtocolError)
         {
             Assert.Equal(code, request.ResponseCode);
-            Assert.Equal("no such page", request.Text);
+            Assert.Equal(LoopbackServer.MissingText, request.Text);
         }
     }
 
@@ -73,11 +88,10 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
     {
         var request = WebRequest.Get(_server.Url("/stall"));
         request.Timeout = 0.3f;
-        var started = DateTime.UtcNow;
         request.SendWebRequest();
+        // Had the frames waited for the transfer, it would have timed out and been published by now.
         Step(5);
-        Assert.False(request.IsDone);
-        Assert.True((DateTime.UtcNow - started).TotalSeconds < 0.25, "frames waited for the transfer");
+        Assert.False(request.IsDone, "frames waited for the transfer");
 
         Finish(request);
 
@@ -89,11 +103,11 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
     [Fact]
     public void The_runtime_default_timeout_applies_to_requests_without_one()
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { TransferTimeout = 0.2f });
+        using var host = new TestHost(new HostSetup { TransferTimeout = 0.2f });
         var request = WebRequest.Get(_server.Url("/stall")).SendWebRequest();
 
-        Assert.True(runtime.Transfers.WaitForBackground(request, BackgroundLimit));
-        runtime.Tick(Frame);
+        Assert.True(host.Runtime.Transfers.WaitForBackground(request, BackgroundLimit));
+        host.Step();
         Assert.Equal("Request timeout", request.Error);
     }
 
@@ -189,7 +203,7 @@ public sealed class TransferTests : RuntimeTest, IClassFixture<TransferTests.Ser
             Step();
         }
 
-        Assert.Equal(LoopbackServer.HelloText, downloader.Received);
+        Assert.Equal(HelloText, downloader.Received);
         Assert.True(downloader.FramesWaited >= 1);
     }
 }

@@ -7,8 +7,7 @@ namespace Triform.Game.Tests;
 /// to, a tag the code looks for that no object carries, a level-manager reference left empty.
 /// These walk the built scenes, templates and inactive panels included.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SceneLintTests : GameTest
+public sealed class SceneLintTests : HostTest
 {
     [Theory]
     [InlineData(SceneNames.Startup)]

@@ -2,35 +2,15 @@ using Triform.Kits.Vehicle;
 
 namespace Triform.Kits.Tests;
 
-/// <summary>A fresh headless runtime per test, stepped by hand, with the ground and cars the kit tests drive on.</summary>
-public abstract class KitsTest : IDisposable
+/// <summary>The kits on the test host at 50 frames a second, with the ground and cars the kit tests drive on.</summary>
+public abstract class KitsTest : HostTest
 {
     /// <summary>One physics step per frame keeps the timeline simple: 50 frames are a second.</summary>
-    protected const float Frame = 0.02f;
+    protected new const float Frame = 0.02f;
 
     protected KitsTest()
+        : base(new HostSetup { Frame = Frame })
     {
-        Input = new ScriptedInput();
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1234, Input = Input, Log = new MemoryLogSink() });
-    }
-
-    protected GameRuntime Runtime { get; }
-
-    protected ScriptedInput Input { get; }
-
-    protected void Step(int frames = 1) => Runtime.Run(frames, Frame);
-
-    protected void StepSeconds(float seconds) => Runtime.RunFor(seconds, Frame);
-
-    /// <summary>Steps until the condition holds or the time runs out; returns the seconds it took, or infinity.</summary>
-    protected float StepUntil(Func<bool> condition, float maxSeconds)
-    {
-        for (int frame = 1; frame <= (int)(maxSeconds / Frame); frame++)
-        {
-            Step();
-            if (condition()) return frame * Frame;
-        }
-        return float.PositiveInfinity;
     }
 
     /// <summary>A flat road surface, its top at y = 0.</summary>
@@ -56,11 +36,5 @@ public abstract class KitsTest : IDisposable
         var go = new GameObject(name);
         go.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
         return CarRig.AddTo(go);
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

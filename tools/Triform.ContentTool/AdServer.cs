@@ -17,7 +17,7 @@ internal sealed class AdServer(int port, string streamingAssets, string passPhra
 
     public void Run(CancellationToken stop)
     {
-        string iconFolder = Path.GetFullPath(Path.Combine(streamingAssets, Program.IconFolder));
+        string iconFolder = Path.GetFullPath(Path.Combine(streamingAssets, ContentBuild.PromoIconFolder));
         string FileLink(PromotedApp app) => new Uri(Path.Combine(iconFolder, app.IconFileName)).AbsoluteUri;
         string global = BaseUrl(port) + GlobalPath, account = BaseUrl(port) + AccountPath;
         var documents = new Dictionary<string, string>

@@ -5,7 +5,7 @@ namespace Triform.ContentTool;
 
 /// <summary>
 /// Content tool for the game's ad documents:
-///   build [repo-root]            renders the promoted games' icons, writes the shipped ad document, the start-up pictures and the privacy text
+///   build [repo-root]            renders the game's and the promoted games' icons, writes the shipped ad document, the start-up pictures and the privacy text (the same bytes every run)
 ///   serve [port] [assets-folder] serves the account and global documents and the icons on 127.0.0.1
 ///   encrypt IN OUT [SALT IV]      enciphers any text with the configured pass phrase (fixed hex salt and IV optional)
 ///   decrypt IN                   deciphers it
@@ -13,9 +13,6 @@ namespace Triform.ContentTool;
 internal static class Program
 {
     public const int DefaultPort = 8787;
-
-    /// <summary>Folder of the icons under the streaming assets.</summary>
-    public const string IconFolder = "PromoIcons";
 
     private static int Main(string[] args)
     {
@@ -28,7 +25,7 @@ internal static class Program
         switch (args.FirstOrDefault())
         {
             case "build":
-                Build(args.Length > 1 ? args[1] : FindRepositoryRoot(), passPhrase);
+                ContentBuild.Run(args.Length > 1 ? args[1] : FindRepositoryRoot(), passPhrase, Console.Out);
                 return 0;
             case "serve":
                 int port = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : DefaultPort;
@@ -53,33 +50,6 @@ internal static class Program
                 Console.Error.WriteLine("usage: build [repo-root] | serve [port] [assets-folder] | encrypt IN OUT [SALT IV] | decrypt IN");
                 return 2;
         }
-    }
-
-    /// <summary>
-    /// Writes the icons and the shipped document. Its icon links are relative, so they resolve to the
-    /// shipped icons wherever the game is installed; its account and global addresses point at the
-    /// local ad server.
-    /// </summary>
-    private static void Build(string root, string passPhrase)
-    {
-        string assets = Path.Combine(root, "assets", "StreamingAssets");
-        string icons = Path.Combine(assets, IconFolder);
-        Directory.CreateDirectory(icons);
-        foreach (var app in PromotedApp.Catalogue)
-        {
-            string file = Path.Combine(icons, app.IconFileName);
-            File.WriteAllBytes(file, IconArt.Render(app));
-            Console.WriteLine($"icon     {Path.GetRelativePath(root, file)}");
-        }
-
-        string server = AdServer.BaseUrl(DefaultPort);
-        string xml = AdDocument.Build(PromotedApp.Catalogue, app => IconFolder + "/" + app.IconFileName,
-            server + AdServer.GlobalPath, server + AdServer.AccountPath);
-        string document = Path.Combine(assets, GameId.DefaultId + Morvanelocal.DocumentSuffix);
-        File.WriteAllText(document, StringCipher.Encrypt(xml, passPhrase));
-        Console.WriteLine($"document {Path.GetRelativePath(root, document)}");
-
-        StartupContent.Write(assets, root, passPhrase);
     }
 
     private static string FindRepositoryRoot()

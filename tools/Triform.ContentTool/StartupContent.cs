@@ -1,4 +1,3 @@
-using QuorrelAdSdk;
 using Triform.Game;
 
 namespace Triform.ContentTool;
@@ -16,16 +15,12 @@ internal static class StartupContent
         folder. Links open only in your browser or store. Contact: privacy@triform.example.
         """;
 
-    public static void Write(string assets, string root, string passPhrase)
+    /// <summary>The splash and consent pictures and the enciphered privacy text, by file name.</summary>
+    public static IEnumerable<(string Name, byte[] Bytes)> Files(string passPhrase)
     {
         foreach (var (name, rgba) in TitleArt.All())
-        {
-            string file = Path.Combine(assets, GameId.DefaultId + name);
-            File.WriteAllBytes(file, JpegWriter.Encode(TitleArt.Width, TitleArt.Height, rgba));
-            Console.WriteLine($"picture  {Path.GetRelativePath(root, file)}");
-        }
-        string text = Path.Combine(assets, GameId.DefaultId + PrivacyFileName);
-        File.WriteAllText(text, StringCipher.Encrypt(PrivacyPolicy.ReplaceLineEndings(" "), passPhrase));
-        Console.WriteLine($"privacy  {Path.GetRelativePath(root, text)}");
+            yield return (GameId.DefaultId + name, JpegWriter.Encode(TitleArt.Width, TitleArt.Height, rgba));
+        string privacy = GameId.DefaultId + PrivacyFileName;
+        yield return (privacy, System.Text.Encoding.UTF8.GetBytes(ContentSeed.Encrypt(privacy, PrivacyPolicy.ReplaceLineEndings(" "), passPhrase)));
     }
 }

@@ -20,10 +20,14 @@ internal sealed class BenchmarkRun
     public BenchmarkRun(int frames, bool gpuSync)
     {
         // A short run keeps three quarters of its frames.
-        _timings = new FrameTimings(Math.Min(WarmUpFrames, frames / 4));
+        WarmUp = Math.Min(WarmUpFrames, frames / 4);
+        _timings = new FrameTimings(WarmUp);
         _gpuSync = gpuSync;
         _frameStart = _mark = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>Frames left out of the figures at the start.</summary>
+    public int WarmUp { get; }
 
     /// <summary>Starts timing the frame's first phase; what happened since the last frame ended is in no phase.</summary>
     public void BeginFrame() => _mark = Stopwatch.GetTimestamp();

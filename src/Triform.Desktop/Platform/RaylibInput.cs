@@ -15,6 +15,8 @@ internal sealed class RaylibInput : IInputSource
     private static readonly EnginePadButton[] PadButtons = Enum.GetValues<EnginePadButton>();
     private readonly DrivingPad _pads = new();
     private readonly KeyboardKey[] _keys;
+    private readonly Dictionary<KeyboardKey, EngineKey> _engineKeys = new();
+    private readonly List<InputEvent> _events = new();
     private bool _firstFrame = true;
     private bool _pointerJumped;
 
@@ -22,7 +24,11 @@ internal sealed class RaylibInput : IInputSource
     {
         var all = Enum.GetValues<EngineKey>();
         _keys = new KeyboardKey[all.Max(k => (int)k) + 1];
-        foreach (var key in all) _keys[(int)key] = Map(key);
+        foreach (var key in all)
+        {
+            _keys[(int)key] = Map(key);
+            if (_keys[(int)key] != KeyboardKey.Null) _engineKeys[_keys[(int)key]] = key;
+        }
     }
 
     /// <summary>A scripted pointer that stands in for the mouse while set: its position and whether the left button is down.</summary>
@@ -53,6 +59,22 @@ internal sealed class RaylibInput : IInputSource
         foreach (var button in PadButtons)
             if (Raylib.IsGamepadButtonDown(slot, Map(button))) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Keys pressed and let go again before the frame looked: the window's key queue still holds
+    /// them. The mouse buttons and the pad are read by their state only, which the window gives.
+    /// </summary>
+    public IReadOnlyList<InputEvent> TakeEvents()
+    {
+        _events.Clear();
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (!_engineKeys.TryGetValue((KeyboardKey)code, out var key) || IsKeyDown(key)) continue;
+            _events.Add(InputEvent.Of(key, true));
+            _events.Add(InputEvent.Of(key, false));
+        }
+        return _events;
     }
 
     /// <summary>Called after the engine read the frame's input.</summary>

@@ -19,13 +19,10 @@ internal sealed class SceneRenderer : IDisposable
     // Measured on the city under software rendering: smaller cells cull more shapes but cost more draw calls.
     private const float CellSize = 96f;
 
-    // About half the city's visible batched vertices (measured: quarters were slower): the drawing
-    // threads start early, and the driver is not made to wait for a queue of small jobs.
-    private const int VerticesPerFlush = 32_000;
-
     private static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
     private readonly LitShader _shader = new();
+    private readonly SkyBackdrop _sky = new();
     private readonly ShapeGeometry[] _geometry;
     private readonly Mesh[] _meshes;
     private readonly InstanceSet _opaque = new(ShapeCount);
@@ -37,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ShapePart> _parts = new();
     private Material _instancedMaterial;
     private Material _bakedMaterial;
+    private LastFrame? _last;
 
     public SceneRenderer()
     {
@@ -62,9 +60,9 @@ internal sealed class SceneRenderer : IDisposable
         var env = world.Environment;
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
-        var background = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : env.SkyColor;
-        if (camera.ClearFlags == CameraClearFlags.Sky) DrawSky(camera, env, screen);
-        else ClearBackground(background.ToRaylib());
+        bool sky = camera.ClearFlags == CameraClearFlags.Sky;
+        var background = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.ClearColor : sky ? SkyBackdrop.Horizon(env) : env.SkyColor;
+        ClearBackground(background.ToRaylib());
 
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -84,16 +82,41 @@ internal sealed class SceneRenderer : IDisposable
         int batches = CollectCells(volume);
         Drawn = (shapes, batches);
 
+        _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
+        // No flush part-way: under software rendering each one wakes the drawing threads, which cost
+        // more CPU than they saved, and on a loaded machine lost frames as well (paired runs against
+        // one and two flushes a frame, and the bare floor, at 720p and 1080p).
         DrawSet(_opaque);
-        GpuQueue.Flush();
         DrawCells(eye);
-        // See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.
+        if (sky) _sky.Draw(camera, env, screen);
+        DrawSeeThrough();
+        EndMode3D();
+    }
+
+    /// <summary>
+    /// The benchmark's floor: the boxes the last frame drew, drawn again the bare way, with the
+    /// same camera, shaders, light and fog, and nothing else (no culling, baking or sky).
+    /// </summary>
+    public void DrawLastFrameBare()
+    {
+        if (_last is not { } last) return;
+        ClearBackground(last.Background);
+        Rlgl.SetClipPlanes(last.Near, last.Far);
+        BeginMode3D(last.View);
+        DrawSet(_opaque);
+        DrawCells(last.View.Position);
+        DrawSeeThrough();
+        EndMode3D();
+    }
+
+    /// <summary>See-through shapes go last and leave the depth buffer alone, so they never hide what is behind them.</summary>
+    private void DrawSeeThrough()
+    {
         Rlgl.DisableDepthMask();
         DrawSet(_transparent);
         Rlgl.EnableDepthMask();
-        EndMode3D();
     }
 
     private void DrawSet(InstanceSet set)
@@ -105,17 +128,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
     private void DrawCells(Vector3 eye)
     {
-        int sinceFlush = 0;
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
             {
                 if (!piece.Shape.CanFace(eye)) continue;
                 DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
-                sinceFlush += piece.Mesh.VertexCount;
-                if (sinceFlush < VerticesPerFlush) continue;
-                GpuQueue.Flush();
-                sinceFlush = 0;
             }
         }
     }
@@ -176,30 +194,6 @@ internal sealed class SceneRenderer : IDisposable
         return drawn;
     }
 
-    /// <summary>
-    /// A sky that deepens upward from a hazy horizon, which sits where the camera's level line meets
-    /// the screen. Below the horizon the clear colour is the haze, so only the sky itself is painted,
-    /// and without blending, which a software renderer would pay for at every pixel.
-    /// </summary>
-    private static void DrawSky(Camera camera, RenderEnvironment env, Vector2 screen)
-    {
-        var sky = env.SkyColor;
-        var horizon = env.FogEnabled ? env.FogColor : Color.Lerp(sky, Color.White, 0.35f);
-        ClearBackground(horizon.ToRaylib());
-        var forward = camera.Transform.Forward;
-        var level = new Vector3(forward.X, 0f, forward.Z);
-        if (level.LengthSquared() < 1e-6f) return;
-        var far = camera.Transform.Position + Vector3.Normalize(level) * 10000f;
-        float horizonY = Math.Clamp(camera.WorldToScreenPoint(far, screen).Y, 0f, screen.Y);
-        if (horizonY <= 1f) return;
-        var top = new Color(sky.R * 0.72f, sky.G * 0.82f, sky.B * 0.95f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawRectangleGradientV(0, 0, (int)screen.X, (int)horizonY, top.ToRaylib(), horizon.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
     public void Dispose()
     {
         foreach (var mesh in _meshes) UnloadMesh(mesh);
@@ -207,6 +201,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var piece in pieces) UnloadMesh(piece.Mesh);
         _cellMeshes.Clear();
         _shader.Dispose();
+        _sky.Dispose();
     }
 
     /// <summary>The camera's view out to the far plane or the end of the fog, for culling spheres.</summary>
@@ -263,4 +258,6 @@ internal sealed class SceneRenderer : IDisposable
             Buffers[shape][Counts[shape]++] = transform;
         }
     }
+
+    private readonly record struct LastFrame(Camera3D View, Raylib_cs.Color Background, float Near, float Far);
 }

@@ -5,64 +5,102 @@ using RlColor = Raylib_cs.Color;
 namespace Triform.Desktop.Rendering;
 
 /// <summary>
-/// Draws wrapped, aligned text with a smooth system font (raylib's built-in pixel font when none
-/// is installed), loaded once at a large size and scaled down.
+/// Draws wrapped, aligned text with the font shipped in the game's <c>fonts</c> folder, at the size
+/// it is shown. A broken install falls back to a system font, then to raylib's pixel font. Each
+/// text's layout is kept while it is drawn, so an unchanged label costs no measuring, wrapping or
+/// allocation; a layout that no label drew for a while is dropped.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    private const int AtlasSize = 64;
-    private static readonly string[] RegularFonts =
+    private const int KeepFrames = 120;
+
+    /// <summary>The shipped fonts' folder, next to the executable.</summary>
+    public const string FontFolder = "fonts";
+
+    public const string RegularFileName = "DejaVuSans.ttf";
+    public const string BoldFileName = "DejaVuSans-Bold.ttf";
+
+    private static readonly string[] SystemRegularFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "C:/Windows/Fonts/segoeui.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     ];
-    private static readonly string[] BoldFonts =
+    private static readonly string[] SystemBoldFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "C:/Windows/Fonts/segoeuib.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _regularLoaded, _boldLoaded;
-    private readonly List<string> _lines = new();
+    /// <summary>
+    /// The characters baked into each size's atlas: Latin-1 and Latin Extended-A, so players' names
+    /// and the menus' accents render, plus the dashes, quotes and signs the game's own texts use (the
+    /// infinity sign is the ammunition of a gun that never runs dry). The no-break space has no
+    /// advance in raylib's atlas, so it keeps words together while wrapping and is drawn as a space.
+    /// </summary>
+    public static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(0x20, 0x7F - 0x20),
+        .. Enumerable.Range(0xA1, 0x180 - 0xA1),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x221E,
+    ];
+
+    private readonly FontSizes _regular;
+    private readonly FontSizes _bold;
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = new();
+    private readonly List<LayoutKey> _stale = new();
+    private long _frame;
 
     public TextPainter()
     {
-        (_regular, _regularLoaded) = Load(RegularFonts);
-        (_bold, _boldLoaded) = Load(BoldFonts);
-        if (!_boldLoaded) _bold = _regular;
+        _regular = new FontSizes(FindFont(RegularFileName, SystemRegularFonts), Codepoints);
+        var bold = FindFont(BoldFileName, SystemBoldFonts);
+        _bold = bold is null ? _regular : new FontSizes(bold, Codepoints);
     }
 
-    private static (Font, bool) Load(string[] candidates)
+    /// <summary>Where a shipped font sits in this install.</summary>
+    public static string ShippedPath(string fileName) => Path.Combine(AppContext.BaseDirectory, FontFolder, fileName);
+
+    private static string? FindFont(string fileName, string[] systemFallbacks)
     {
-        // Latin-1, so names and menus with accents render, and the infinity sign of a gun that never runs dry.
-        int[] codepoints = Enumerable.Range(32, 224).Append(0x221E).ToArray();
-        foreach (var path in candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0) continue;
-            GenTextureMipmaps(ref font.Texture);
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return (font, true);
-        }
-        return (GetFontDefault(), false);
+        string shipped = ShippedPath(fileName);
+        if (!File.Exists(shipped)) Debug.LogWarning($"The game's font {shipped} is missing; trying the system's fonts.");
+        var path = systemFallbacks.Prepend(shipped).FirstOrDefault(File.Exists);
+        if (path is null) Debug.LogWarning("No font could be loaded; texts use raylib's pixel font, which has no accents.");
+        return path;
+    }
+
+    /// <summary>Called once a frame: forgets the layouts of texts no longer shown.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % KeepFrames != 0) return;
+        _stale.Clear();
+        foreach (var (key, layout) in _layouts)
+            if (_frame - layout.LastFrame > KeepFrames) _stale.Add(key);
+        foreach (var key in _stale) _layouts.Remove(key);
     }
 
     /// <summary>Draws text inside a screen rect (pixels, Y down), wrapped to its width.</summary>
-    public void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
+    public unsafe void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
-        var font = bold ? _bold : _regular;
-        float spacing = Spacing(font, size);
-        Wrap(font, text, size, spacing, rect.Width);
+        var fonts = bold ? _bold : _regular;
+        var font = fonts.For(size, out int loaded, out float spacing);
+        // A loaded font is drawn within a few per cent of its own size, so the layout stays where it was;
+        // the built-in pixel font has one size and a spacing of its own.
+        spacing = fonts.HasFile ? spacing * size / loaded : size / 10f;
+        var key = new LayoutKey(text, size, bold, rect.Width);
+        if (!_layouts.TryGetValue(key, out var layout))
+        {
+            layout = TextLayout.Wrap(font, text, size, spacing, rect.Width);
+            _layouts[key] = layout;
+        }
+        layout.LastFrame = _frame;
+
         float lineHeight = size * 1.15f;
-        float blockHeight = _lines.Count * lineHeight;
+        float blockHeight = layout.Lines.Count * lineHeight;
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float y = row switch
         {
@@ -70,54 +108,25 @@ internal sealed class TextPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        foreach (var line in _lines)
+        foreach (var line in layout.Lines)
         {
-            float width = MeasureTextEx(font, line, size, spacing).X;
             float x = column switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - width) * 0.5f,
-                _ => rect.X + rect.Width - width,
+                1 => rect.X + (rect.Width - line.Width) * 0.5f,
+                _ => rect.X + rect.Width - line.Width,
             };
-            DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), size, spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
+            fixed (byte* utf8 = line.Utf8) DrawTextEx(font, (sbyte*)utf8, at, size, spacing, color);
             y += lineHeight;
-        }
-    }
-
-    private float Spacing(Font font, float size) => font.Texture.Id == GetFontDefault().Texture.Id ? size / 10f : 0f;
-
-    /// <summary>Splits at line breaks and before a word that would pass the width.</summary>
-    private void Wrap(Font font, string text, float size, float spacing, float width)
-    {
-        _lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (width <= 0 || MeasureTextEx(font, paragraph, size, spacing).X <= width)
-            {
-                _lines.Add(paragraph);
-                continue;
-            }
-            string current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && MeasureTextEx(font, candidate, size, spacing).X > width)
-                {
-                    _lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            _lines.Add(current);
         }
     }
 
     public void Dispose()
     {
-        if (_regularLoaded) UnloadFont(_regular);
-        if (_boldLoaded) UnloadFont(_bold);
+        _regular.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
     }
+
+    private readonly record struct LayoutKey(string Text, float Size, bool Bold, float Width);
 }

@@ -23,8 +23,10 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             UISystem.CollectElements(canvas, size, _elements);
             foreach (var element in _elements)
             {
-                foreach (var component in element.GameObject.Components)
+                var components = element.GameObject.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
+                    var component = components[i];
                     if (component.IsDestroyed || !component.Enabled) continue;
                     if (component is Image image) DrawImage(image, element.Rect, size, scale);
                     else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
@@ -32,6 +34,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             }
         }
         foreach (var command in ui.Gui.Commands) DrawGui(command);
+        text.EndFrame();
     }
 
     private void DrawImage(Image image, Rect rect, Vector2 canvasSize, float scale)

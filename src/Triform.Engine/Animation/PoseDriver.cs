@@ -55,9 +55,10 @@ public sealed class PoseDriver : Component
         float dt = Time.DeltaTime;
         foreach (var (limb, rest) in _rests) limb.LocalRotation = rest;
 
-        foreach (var dead in Names.DeadStates)
+        var deadStates = Names.DeadStates;
+        for (int i = 0; i < deadStates.Count; i++)
         {
-            if (!InState(dead)) continue;
+            if (!InState(deadStates[i])) continue;
             LieDown(Animator.TimeInState);
             return;
         }

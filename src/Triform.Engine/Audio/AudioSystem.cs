@@ -25,7 +25,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     }
 
     /// <summary>The sound of a runtime, made on first use with the recording backend.</summary>
-    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new AudioSystem(runtime.Settings));
+    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new AudioSystem(r.Settings));
 
     /// <summary>Where sounds go. Replacing it stops the loops on the old one; playing sources start again on the new one.</summary>
     public IAudioBackend Backend

@@ -4,11 +4,13 @@ namespace Triform.Engine;
 internal sealed class ActionStates
 {
     private static readonly int Count = Enum.GetValues<InputAction>().Length;
-    private static readonly InputDevice[] Devices = [InputDevice.KeyboardMouse, InputDevice.Gamepad];
+    private static readonly ControlDevice[] Devices = [ControlDevice.KeyboardMouse, ControlDevice.Gamepad];
     private readonly float[] _digital = new float[Count];
     private readonly float[] _analog = new float[Count];
     private readonly bool[] _held = new bool[Count];
     private readonly bool[] _heldBefore = new bool[Count];
+    private readonly bool[] _tapped = new bool[Count];
+    private readonly bool[] _let = new bool[Count];
 
     public void Update(InputState input)
     {
@@ -16,9 +18,16 @@ internal sealed class ActionStates
         for (int a = 0; a < Count; a++)
         {
             float digital = 0f, analog = 0f;
+            bool tapped = false, let = false;
             foreach (var device in Devices)
                 foreach (var binding in input.Bindings.Of((InputAction)a, device))
                 {
+                    // a key pressed and let go between two frames still presses the action once
+                    if (binding.Kind == BindingKind.Key)
+                    {
+                        tapped |= input.GetKeyDown((Key)binding.Code);
+                        let |= input.GetKeyUp((Key)binding.Code);
+                    }
                     float value = input.ValueOf(binding);
                     if (binding.IsAnalog) analog = MathF.Max(analog, value);
                     else digital = MathF.Max(digital, value);
@@ -26,6 +35,8 @@ internal sealed class ActionStates
             _digital[a] = digital;
             _analog[a] = analog;
             _held[a] = MathF.Max(digital, analog) >= InputState.AxisPressThreshold;
+            _tapped[a] = tapped;
+            _let[a] = let;
         }
     }
 
@@ -35,7 +46,7 @@ internal sealed class ActionStates
 
     public bool Held(InputAction action) => _held[(int)action];
 
-    public bool Pressed(InputAction action) => _held[(int)action] && !_heldBefore[(int)action];
+    public bool Pressed(InputAction action) => (_held[(int)action] && !_heldBefore[(int)action]) || _tapped[(int)action];
 
-    public bool Released(InputAction action) => !_held[(int)action] && _heldBefore[(int)action];
+    public bool Released(InputAction action) => (!_held[(int)action] && _heldBefore[(int)action]) || (_let[(int)action] && !_held[(int)action]);
 }

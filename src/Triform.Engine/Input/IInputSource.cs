@@ -24,4 +24,10 @@ public interface IInputSource
     bool IsGamepadButtonDown(GamepadButton button);
 
     float GetGamepadAxis(GamepadAxis axis);
+
+    /// <summary>
+    /// The presses and releases since the last frame, in order, those too short to show in the down
+    /// state included; taken once a frame. A source that can only poll reports none.
+    /// </summary>
+    IReadOnlyList<InputEvent> TakeEvents() => [];
 }

@@ -53,7 +53,7 @@ public static class Input
     public static InputBindings Bindings => State.Bindings;
 
     /// <summary>The device the player used last: prompts name its bindings.</summary>
-    public static InputDevice LastDevice => State.LastDevice;
+    public static ControlDevice LastDevice => State.LastDevice;
 
     /// <summary>The screen's name for what triggers the action on the device used last.</summary>
     public static string Prompt(InputAction action) => State.Bindings.Prompt(action, State.LastDevice);

@@ -52,7 +52,7 @@ public enum ActionContext
 }
 
 /// <summary>The two kinds of device a binding belongs to, and the player used last.</summary>
-public enum InputDevice
+public enum ControlDevice
 {
     KeyboardMouse,
     Gamepad,

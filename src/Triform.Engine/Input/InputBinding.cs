@@ -23,7 +23,7 @@ public readonly record struct InputBinding(BindingKind Kind, int Code, int Sign 
 
     public static InputBinding Of(GamepadAxis axis, int sign = 1) => new(BindingKind.PadAxis, (int)axis, sign >= 0 ? 1 : -1);
 
-    public InputDevice Device => Kind is BindingKind.Key or BindingKind.Mouse ? InputDevice.KeyboardMouse : InputDevice.Gamepad;
+    public ControlDevice Device => Kind is BindingKind.Key or BindingKind.Mouse ? ControlDevice.KeyboardMouse : ControlDevice.Gamepad;
 
     /// <summary>Whether the binding reads a stick or trigger, whose value lies anywhere in 0..1.</summary>
     public bool IsAnalog => Kind == BindingKind.PadAxis;

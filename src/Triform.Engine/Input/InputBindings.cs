@@ -21,15 +21,15 @@ public sealed class InputBindings
     /// <summary>Counts changes, so a label can tell cheaply whether it must be written again.</summary>
     public int Version { get; private set; }
 
-    public IReadOnlyList<InputBinding> Of(InputAction action, InputDevice device) => Slot(device)[(int)action];
+    public IReadOnlyList<InputBinding> Of(InputAction action, ControlDevice device) => Slot(device)[(int)action];
 
     /// <summary>The screen's name for what triggers the action on the device: its first binding, or "none".</summary>
-    public string Prompt(InputAction action, InputDevice device) => Of(action, device) is { Count: > 0 } b ? b[0].Label : Unbound;
+    public string Prompt(InputAction action, ControlDevice device) => Of(action, device) is { Count: > 0 } b ? b[0].Label : Unbound;
 
     /// <summary>What the screen says for an action with nothing bound on a device.</summary>
     public const string Unbound = "none";
 
-    public bool IsDefault(InputAction action, InputDevice device) =>
+    public bool IsDefault(InputAction action, ControlDevice device) =>
         Of(action, device).SequenceEqual(ActionTable.RowOf(action).Defaults(device));
 
     /// <summary>Makes <paramref name="binding"/> the one input of its device that triggers <paramref name="action"/>.</summary>
@@ -40,7 +40,7 @@ public sealed class InputBindings
         Set(action, binding.Device, Of(action, binding.Device).Where(b => b != binding).ToArray());
 
     /// <summary>Leaves the action with nothing on the device (a conflict solved by taking the binding away).</summary>
-    public void Clear(InputAction action, InputDevice device) => Set(action, device, []);
+    public void Clear(InputAction action, ControlDevice device) => Set(action, device, []);
 
     public void RestoreDefaults()
     {
@@ -109,7 +109,7 @@ public sealed class InputBindings
             }
             foreach (var (deviceName, list) in entry)
             {
-                InputDevice? named = deviceName switch { "keyboard" => InputDevice.KeyboardMouse, "pad" => InputDevice.Gamepad, _ => null };
+                ControlDevice? named = deviceName switch { "keyboard" => ControlDevice.KeyboardMouse, "pad" => ControlDevice.Gamepad, _ => null };
                 if (named is not { } device)
                 {
                     skipped.Add($"{name}: unknown device \"{deviceName}\"");
@@ -139,15 +139,15 @@ public sealed class InputBindings
     /// <summary>Inputs one action keeps per device: the default tables need two, a file may not grow them without end.</summary>
     public const int MaxPerAction = 4;
 
-    private static readonly InputDevice[] Devices = [InputDevice.KeyboardMouse, InputDevice.Gamepad];
+    private static readonly ControlDevice[] Devices = [ControlDevice.KeyboardMouse, ControlDevice.Gamepad];
 
-    public static string DeviceName(InputDevice device) => device == InputDevice.KeyboardMouse ? "keyboard" : "pad";
+    public static string DeviceName(ControlDevice device) => device == ControlDevice.KeyboardMouse ? "keyboard" : "pad";
 
     private static string Shorten(string? text) => text is null ? "null" : text.Length <= 40 ? text : text[..40] + "…";
 
-    private InputBinding[][] Slot(InputDevice device) => device == InputDevice.KeyboardMouse ? _keyboard : _pad;
+    private InputBinding[][] Slot(ControlDevice device) => device == ControlDevice.KeyboardMouse ? _keyboard : _pad;
 
-    private void Set(InputAction action, InputDevice device, InputBinding[] bindings)
+    private void Set(InputAction action, ControlDevice device, InputBinding[] bindings)
     {
         if (Slot(device)[(int)action].SequenceEqual(bindings)) return;
         Slot(device)[(int)action] = bindings;

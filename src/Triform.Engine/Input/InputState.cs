@@ -11,6 +11,8 @@ public sealed class InputState
     private readonly bool[] _mousePrevious = new bool[3];
     private readonly HashSet<GamepadButton> _pad = new();
     private readonly HashSet<GamepadButton> _padPrevious = new();
+    // Presses and releases that the device reported this frame, whatever the down state shows.
+    private readonly HashSet<InputEvent> _events = new();
     private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxesNext = new(StringComparer.Ordinal);
@@ -23,11 +25,25 @@ public sealed class InputState
 
     public IInputSource Source { get; set; }
 
+    // Pointer and wheel motion not yet handed to a physics step: frames without a step keep adding
+    // to it, so a reader in the physics step sees all the motion, each bit of it once.
+    private Vector2 _pointerSinceStep;
+    private Vector2 _scrollSinceStep;
+    private Vector2 _stepPointer;
+    private Vector2 _stepScroll;
+    private bool _inFixedStep;
+
     public Vector2 PointerPosition { get; private set; }
 
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>Pointer movement in pixels: this frame's, or, read in a physics step, all of it since the last step.</summary>
+    public Vector2 PointerDelta => _inFixedStep ? _stepPointer : FramePointerDelta;
 
-    public Vector2 ScrollDelta { get; private set; }
+    /// <summary>Wheel movement in notches: this frame's, or, read in a physics step, all of it since the last step.</summary>
+    public Vector2 ScrollDelta => _inFixedStep ? _stepScroll : FrameScrollDelta;
+
+    private Vector2 FramePointerDelta { get; set; }
+
+    private Vector2 FrameScrollDelta { get; set; }
 
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
@@ -59,12 +75,12 @@ public sealed class InputState
     public InputBindings Bindings { get; } = new();
 
     /// <summary>The kind of device the player pressed or moved last; prompts name its bindings.</summary>
-    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    public ControlDevice LastDevice { get; private set; } = ControlDevice.KeyboardMouse;
 
     /// <summary>Stick or trigger travel (0..1) past which a pad axis counts as a press.</summary>
     public const float AxisPressThreshold = 0.5f;
 
-    internal void BeginFrame(float unscaledDeltaTime)
+    internal void BeginFrame(float unscaledDeltaTime, bool timeRuns = true)
     {
         _previous.Clear();
         _previous.UnionWith(_down);
@@ -85,9 +101,14 @@ public sealed class InputState
         Array.Copy(_axes, _axesPrevious, _axes.Length);
         bool pad = Source.IsGamepadConnected;
         foreach (var axis in AllPadAxes) _axes[(int)axis] = pad ? Source.GetGamepadAxis(axis) : 0f;
+        _events.Clear();
+        foreach (var e in Source.TakeEvents()) _events.Add(e);
         PointerPosition = Source.PointerPosition;
-        PointerDelta = Source.PointerDelta;
-        ScrollDelta = Source.ScrollDelta;
+        FramePointerDelta = Source.PointerDelta;
+        FrameScrollDelta = Source.ScrollDelta;
+        // Motion while the game stands still is not saved up for the first step after it: the view would jump.
+        _pointerSinceStep = timeRuns ? _pointerSinceStep + FramePointerDelta : Vector2.Zero;
+        _scrollSinceStep = timeRuns ? _scrollSinceStep + FrameScrollDelta : Vector2.Zero;
         ScreenSize = Source.ScreenSize;
 
         _actions.Update(this);
@@ -101,21 +122,35 @@ public sealed class InputState
             _smoothed[name] = InputAxes.Smooth(_smoothed.GetValueOrDefault(name), GetAxisRaw(name), unscaledDeltaTime);
     }
 
+    /// <summary>A physics step begins: it takes the motion gathered since the last one; a second step in the same frame finds none.</summary>
+    internal void BeginFixedStep()
+    {
+        _stepPointer = _pointerSinceStep;
+        _stepScroll = _scrollSinceStep;
+        _pointerSinceStep = Vector2.Zero;
+        _scrollSinceStep = Vector2.Zero;
+        _inFixedStep = true;
+    }
+
+    internal void EndFixedStep() => _inFixedStep = false;
+
     public bool GetKey(Key key) => _down.Contains(key);
 
-    public bool GetKeyDown(Key key) => _down.Contains(key) && !_previous.Contains(key);
+    public bool GetKeyDown(Key key) => (_down.Contains(key) && !_previous.Contains(key)) || _events.Contains(InputEvent.Of(key, true));
 
-    public bool GetKeyUp(Key key) => !_down.Contains(key) && _previous.Contains(key);
+    public bool GetKeyUp(Key key) => (!_down.Contains(key) && _previous.Contains(key)) || _events.Contains(InputEvent.Of(key, false));
 
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouse[button];
 
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouse[button] && !_mousePrevious[button];
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3
+        && ((_mouse[button] && !_mousePrevious[button]) || _events.Contains(InputEvent.Of((MouseButton)button, true)));
 
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !_mouse[button] && _mousePrevious[button];
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3
+        && ((!_mouse[button] && _mousePrevious[button]) || _events.Contains(InputEvent.Of((MouseButton)button, false)));
 
     public bool GetPadButton(GamepadButton button) => _pad.Contains(button);
 
-    public bool GetPadButtonDown(GamepadButton button) => _pad.Contains(button) && !_padPrevious.Contains(button);
+    public bool GetPadButtonDown(GamepadButton button) => (_pad.Contains(button) && !_padPrevious.Contains(button)) || _events.Contains(InputEvent.Of(button, true));
 
     public float GetPadAxis(GamepadAxis axis) => _axes[(int)axis];
 
@@ -177,18 +212,18 @@ public sealed class InputState
     }
 
     /// <summary>The device the player used this frame, if any: a press, a pointer movement, a stick pushed.</summary>
-    private InputDevice? DeviceUsed()
+    private ControlDevice? DeviceUsed()
     {
         foreach (var b in AllPadButtons)
-            if (GetPadButtonDown(b)) return InputDevice.Gamepad;
+            if (GetPadButtonDown(b)) return ControlDevice.Gamepad;
         foreach (var value in _axes)
-            if (MathF.Abs(value) >= AxisPressThreshold) return InputDevice.Gamepad;
+            if (MathF.Abs(value) >= AxisPressThreshold) return ControlDevice.Gamepad;
         foreach (var key in _down)
-            if (!_previous.Contains(key)) return InputDevice.KeyboardMouse;
+            if (!_previous.Contains(key)) return ControlDevice.KeyboardMouse;
         for (int i = 0; i < 3; i++)
-            if (GetMouseButtonDown(i)) return InputDevice.KeyboardMouse;
+            if (GetMouseButtonDown(i)) return ControlDevice.KeyboardMouse;
         // a nudge of the desk is no choice of device
-        if (PointerDelta.LengthSquared() > 16f || ScrollDelta != Vector2.Zero) return InputDevice.KeyboardMouse;
+        if (FramePointerDelta.LengthSquared() > 16f || FrameScrollDelta != Vector2.Zero) return ControlDevice.KeyboardMouse;
         return null;
     }
 

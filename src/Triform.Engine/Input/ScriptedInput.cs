@@ -7,6 +7,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<MouseButton> _mouse = new();
     private readonly HashSet<GamepadButton> _pad = new();
     private readonly Dictionary<GamepadAxis, float> _axes = new();
+    private readonly List<InputEvent> _events = new();
 
     public Vector2 PointerPosition { get; set; }
 
@@ -40,6 +41,28 @@ public sealed class ScriptedInput : IInputSource
 
     public void SetAxis(GamepadAxis axis, float value) => _axes[axis] = value;
 
+    /// <summary>A press and release within the next frame: it never shows as down.</summary>
+    public void Tap(Key key) => QueueTap(InputEvent.Of(key, true));
+
+    /// <summary>A click within the next frame: the button never shows as down.</summary>
+    public void Click(MouseButton button) => QueueTap(InputEvent.Of(button, true));
+
+    /// <summary>A press and release of a pad button within the next frame.</summary>
+    public void Tap(GamepadButton button) => QueueTap(InputEvent.Of(button, true));
+
+    public IReadOnlyList<InputEvent> TakeEvents()
+    {
+        var taken = _events.ToArray();
+        _events.Clear();
+        return taken;
+    }
+
+    private void QueueTap(InputEvent press)
+    {
+        _events.Add(press);
+        _events.Add(press with { Pressed = false });
+    }
+
     /// <summary>Releases everything and clears the per-frame deltas.</summary>
     public void Reset()
     {
@@ -47,6 +70,7 @@ public sealed class ScriptedInput : IInputSource
         _mouse.Clear();
         _pad.Clear();
         _axes.Clear();
+        _events.Clear();
         PointerDelta = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
     }

@@ -191,7 +191,8 @@ public sealed class NavMeshAgent : Component
 
     private void MoveBy(Vector3 delta)
     {
-        if (_controller is not null && _controller.IsActiveAndEnabled) _controller.Move(delta);
+        // Walkers do not stop one another; each steers out of the others it overlaps.
+        if (_controller is not null && _controller.IsActiveAndEnabled) _controller.Move(delta + _controller.Separation());
         else Transform.Position += delta;
     }
 

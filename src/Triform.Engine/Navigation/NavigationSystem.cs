@@ -17,7 +17,7 @@ public sealed class NavigationSystem : IRuntimeSystem
     private NavigationSystem(GameRuntime runtime) => ObstacleSource = () => StaticColliderBounds(runtime);
 
     /// <summary>The navigation of a runtime, made on first use.</summary>
-    public static NavigationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new NavigationSystem(runtime));
+    public static NavigationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new NavigationSystem(r));
 
     public float CellSize { get; set; } = NavigationGrid.DefaultCellSize;
 

@@ -25,10 +25,17 @@ public sealed class CharacterController : Collider
     /// <summary>Gap the mover keeps from surfaces, so the next move does not start inside them.</summary>
     public float SkinWidth = 0.02f;
 
+    /// <summary>
+    /// Whether other character movers stop this one. Off, walkers pass through each other's
+    /// moves and keep apart by steering with <see cref="Separation"/>; a mover that nothing
+    /// steers apart (a player's) turns it on and stops at walkers instead.
+    /// </summary>
+    public bool StopsAtMovers;
+
     private Vector3 _fallVelocity;
+    private int _separatedFrame = int.MinValue / 2;
     private CapsuleShape? _probe;
     private Vector3 _probeKey;
-    private DynamicTree.SweepCastFilterPre? _solidOthers;
     private readonly List<IDynamicTreeProxy> _overlaps = new();
 
     /// <summary>True when the last move ended on walkable ground.</summary>
@@ -47,6 +54,12 @@ public sealed class CharacterController : Collider
     internal Vector3 WorldCenter => Transform.Position + Transform.TransformDirection(Center);
 
     private float StraightLength => MathF.Max(0f, Height - 2f * Radius);
+
+    /// <summary>Half the straight part of the capsule, as its shape is built.</summary>
+    internal float StraightHalf => StraightLength * 0.5f;
+
+    /// <summary>The capsule's radius, as its shape is built.</summary>
+    internal float ShapeRadius => MathF.Max(0.01f, Radius);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new CapsuleShape(MathF.Max(0.01f, Radius), StraightLength);
 
@@ -209,46 +222,137 @@ public sealed class CharacterController : Collider
 
     private bool Sweep(PhysicsWorld world, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector3 point)
     {
-        // The mover's own parts (a weapon, a shield) do not block it.
-        _solidOthers ??= proxy => world.ColliderOf(proxy) is { } c && !c.IsTrigger && !IsKinOf(c);
-        JVector origin = from;
-        JVector direction = dir;
-        bool hit = world.World.DynamicTree.SweepCastCapsule(MathF.Max(0.01f, Radius), StraightLength * 0.5f, JQuaternion.Identity,
-            origin, direction, maxDistance, _solidOthers, null, out _, out _, out var onOther, out var n, out distance);
-        normal = Vectors.NormalizedOrZero(n);
-        // The contact point is given at the start pose; it lies on the other shape, which does not move.
-        point = onOther;
+        float r = MathF.Max(0.01f, Radius), h = StraightLength * 0.5f;
+        var half = new Vector3(r, h + r, r);
+        var to = from + dir * maxDistance;
+        Query(world, new JBoundingBox(Vector3.Min(from, to) - half, Vector3.Max(from, to) + half));
+        distance = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        point = from;
+        bool hit = false;
+        foreach (var proxy in _overlaps)
+        {
+            var other = world.ColliderOf(proxy);
+            if (!Blocks(other)) continue;
+            float limit = MathF.Min(maxDistance, distance);
+            float d;
+            Vector3 n, p;
+            if (CapsuleObstacle.TryBuild(other, h, r, out var shape))
+            {
+                if (!shape.Raycast(from, dir, limit, out d, out n, out p)) continue;
+                // Already touching but moving away: that surface is being left, not met.
+                if (d == 0f && Vector3.Dot(n, dir) >= 0f) continue;
+            }
+            else if (!GeneralSweep(other, from, dir, limit, out d, out n, out p)) continue;
+            if (d >= distance && hit) continue;
+            // The mover's own parts (a weapon, a shield) do not block it.
+            if (IsKinOf(other)) continue;
+            (distance, normal, point, hit) = (d, n, p, true);
+        }
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         return hit;
     }
 
-    /// <summary>Pushes the capsule out of solids it starts in (something moved into it, or it was placed there).</summary>
+    /// <summary>A tilted shape: Jitter's general convex sweep for this one pair.</summary>
+    private bool GeneralSweep(Collider other, Vector3 from, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector3 point)
+    {
+        var ob = other.Body!.Body;
+        JVector origin = from, sweep = dir, still = JVector.Zero;
+        bool hit = NarrowPhase.Sweep(Shape!, other.Shape!, JQuaternion.Identity, ob.Orientation, origin, ob.Position, sweep, still,
+            out _, out var onOther, out var n, out distance);
+        // The normal points from the capsule into the other shape; zero when they already overlap.
+        normal = -Vectors.NormalizedOrZero(n);
+        point = onOther;
+        return hit && distance <= maxDistance;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of solids it starts in (something moved into it, or it was placed
+    /// there). Other character movers are left to <see cref="Separation"/> unless they stop this one.
+    /// </summary>
     private Vector3 Depenetrate(PhysicsWorld world, Vector3 pos)
     {
-        var tree = world.World.DynamicTree;
-        var hits = _overlaps;
-        var capsule = Shape!;
-        float r = MathF.Max(0.01f, Radius);
-        var half = new Vector3(r, StraightLength * 0.5f + r, r);
+        float r = MathF.Max(0.01f, Radius), h = StraightLength * 0.5f;
+        var half = new Vector3(r, h + r, r);
         for (int pass = 0; pass < 4; pass++)
         {
-            hits.Clear();
-            tree.Query(hits, new JBoundingBox(pos - half, pos + half));
+            Query(world, new JBoundingBox(pos - half, pos + half));
             bool moved = false;
-            foreach (var proxy in hits)
+            foreach (var proxy in _overlaps)
             {
-                var o = world.ColliderOf(proxy);
-                if (o?.Shape is null || o.Body is null || o.IsTrigger || IsKinOf(o)) continue;
-                var ob = o.Body.Body;
-                JVector at = pos;
-                if (!NarrowPhase.Collision(capsule, o.Shape, JQuaternion.Identity, ob.Orientation, at, ob.Position,
-                        out _, out _, out var n, out float depth) || depth <= 0f) continue;
-                // The normal points from the capsule into the other shape.
-                pos -= (Vector3)n * (depth + SkinWidth * 0.5f);
+                var other = world.ColliderOf(proxy);
+                if (!Blocks(other)) continue;
+                float depth;
+                Vector3 away;
+                if (CapsuleObstacle.TryDistance(other, pos, h, r, out float apart, out away, out _))
+                {
+                    depth = -apart;
+                    if (depth <= 0f) continue;
+                }
+                else if (!GeneralPenetration(other, pos, out away, out depth)) continue;
+                if (IsKinOf(other)) continue;
+                pos += away * (depth + SkinWidth * 0.5f);
                 moved = true;
             }
             if (!moved) break;
         }
         return pos;
+    }
+
+    private bool GeneralPenetration(Collider other, Vector3 pos, out Vector3 away, out float depth)
+    {
+        var ob = other.Body!.Body;
+        JVector at = pos;
+        bool overlap = NarrowPhase.Collision(Shape!, other.Shape!, JQuaternion.Identity, ob.Orientation, at, ob.Position,
+            out _, out _, out var n, out depth);
+        // The normal points from the capsule into the other shape.
+        away = -(Vector3)n;
+        return overlap && depth > 0f;
+    }
+
+    /// <summary>
+    /// The step that takes this mover out of the other character movers it overlaps. Movers do
+    /// not block one another's moves (crowds would cost every walker a sweep against every
+    /// neighbour), so whatever steers a walker adds this to its move to keep a crowd apart.
+    /// </summary>
+    public Vector3 Separation()
+    {
+        if (!InWorld || Body is null) return Vector3.Zero;
+        var world = PhysicsWorld.Of(GameObject.Runtime);
+        world.Bind();
+        float r = MathF.Max(0.01f, Radius), h = StraightLength * 0.5f;
+        var centre = WorldCenter;
+        var half = new Vector3(r, h + r, r);
+        Query(world, new JBoundingBox(centre - half, centre + half));
+        var push = Vector3.Zero;
+        int frame = Time.FrameCount;
+        _separatedFrame = frame;
+        foreach (var proxy in _overlaps)
+        {
+            if (world.ColliderOf(proxy) is not CharacterController other || ReferenceEquals(other, this) || other.Body is null) continue;
+            var shape = CapsuleObstacle.Around(other.Body.Body.Position, h, r, other.StraightHalf, other.ShapeRadius);
+            float depth = -shape.Distance(centre, out var away, out _);
+            if (depth <= 0f || IsKinOf(other)) continue;
+            var flat = new Vector3(away.X, 0f, away.Z);
+            // Two walkers on the very same spot: split them along a heading of their own.
+            if (flat.LengthSquared() < 1e-8f) flat = new Vector3(MathF.Cos(Id * 2.4f), 0f, MathF.Sin(Id * 2.4f));
+            // A walker that steers apart too takes the other half, and a skin's depth is left to keep
+            // them touching; taking it all, both would overshoot into a gap, and their touch would
+            // end and begin again every frame.
+            bool shared = frame - other._separatedFrame <= 1;
+            push += Vector3.Normalize(flat) * (shared ? MathF.Max(0f, depth - SkinWidth) * 0.5f : depth);
+        }
+        return push;
+    }
+
+    /// <summary>Solid colliders that stop a move: not triggers, and other character movers only when asked.</summary>
+    private bool Blocks([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? other) =>
+        other is { Shape: not null, Body: not null, IsTrigger: false } && (StopsAtMovers || other is not CharacterController)
+        && !ReferenceEquals(other.Body, Body);
+
+    private void Query(PhysicsWorld world, JBoundingBox box)
+    {
+        _overlaps.Clear();
+        world.World.DynamicTree.Query(_overlaps, box);
     }
 }

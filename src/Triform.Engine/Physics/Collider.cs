@@ -70,7 +70,7 @@ public abstract class Collider : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
                 if (c is Rigidbody { InWorld: true } or CharacterController { InWorld: true }) return t;
         }
         return null;

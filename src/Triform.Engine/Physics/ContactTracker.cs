@@ -91,25 +91,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
     {
         bool enter = e.Kind is ContactEventKind.TriggerEnter or ContactEventKind.CollisionEnter;
         if (!e.Self.InWorld || (enter && !e.Other.InWorld)) return;
-        Action<Component> call = e.Kind switch
-        {
-            ContactEventKind.TriggerEnter => c => c.OnTriggerEnter(e.Other),
-            ContactEventKind.TriggerExit => c => c.OnTriggerExit(e.Other),
-            ContactEventKind.CollisionEnter => Collide(e, static (c, hit) => c.OnCollisionEnter(hit)),
-            _ => Collide(e, static (c, hit) => c.OnCollisionExit(hit)),
-        };
+        var hit = e.Kind is ContactEventKind.CollisionEnter or ContactEventKind.CollisionExit
+            ? new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal)
+            : null;
         var own = e.Self.GameObject;
-        ComponentCalls.SendContact(own, call);
+        ComponentCalls.SendContact(own, e.Kind, e.Other, hit);
         // A rigid body's object hears about the contacts of its children's colliders too.
         var bodyObject = e.Self.Body?.Rigidbody?.GameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own) && e.Self.InWorld)
-            ComponentCalls.SendContact(bodyObject, call);
-    }
-
-    private static Action<Component> Collide(ContactEvent e, Action<Component, Collision> call)
-    {
-        var hit = new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal);
-        return c => call(c, hit);
+            ComponentCalls.SendContact(bodyObject, e.Kind, e.Other, hit);
     }
 
     /// <summary>Queues the callback for both parties, each seeing the other.</summary>
@@ -170,7 +160,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     /// <summary>
     /// A character mover touches a solid collider that moves (a rigid body, a moved static or
-    /// another mover) when its capsule, grown by the skin width, overlaps it.
+    /// another mover) when its capsule, grown by the skin width, overlaps it. Two movers are
+    /// tested once, from the one with the lower id.
     /// </summary>
     private void FindCharacterTouches(HashSet<ColliderPair> found)
     {
@@ -178,28 +169,54 @@ internal sealed class ContactTracker(PhysicsWorld world)
         foreach (var cc in world.Characters)
         {
             if (cc.Body is null) continue;
-            var probe = cc.ProbeShape;
-            JVector centre = cc.WorldCenter;
             _hits.Clear();
             tree.Query(_hits, cc.ProbeBounds);
             foreach (var proxy in _hits)
             {
                 var o = world.ColliderOf(proxy);
-                if (o?.Shape is null || o.Body is null || o.IsTrigger || cc.IsKinOf(o)) continue;
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || ReferenceEquals(o.Body, cc.Body)) continue;
                 if (o.Body.Kind == BodyKind.Static && !o.Body.Moved) continue;
+                if (o is CharacterController && o.Id < cc.Id) continue;
                 var pair = new ColliderPair(cc, o);
                 if (found.Contains(pair)) continue;
-                var ob = o.Body.Body;
-                if (!NarrowPhase.Collision(probe, o.Shape, JQuaternion.Identity, ob.Orientation, centre, ob.Position,
-                        out var pointA, out var pointB, out var normal, out float depth) || depth <= 0f) continue;
+                if (!Touch(cc, o, out var point, out var towardOther) || cc.IsKinOf(o)) continue;
                 found.Add(pair);
                 if (_touches.Contains(pair) || _impacts.ContainsKey(pair)) continue;
-                // The normal points from the probe toward the other collider.
-                Vector3 point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
                 var relative = pair.B.Body!.PointVelocity(point) - pair.A.Body!.PointVelocity(point);
-                Vector3 n = normal;
-                _impacts[pair] = new Impact(relative, point, ReferenceEquals(pair.A, cc) ? -n : n);
+                _impacts[pair] = new Impact(relative, point, ReferenceEquals(pair.A, cc) ? -towardOther : towardOther);
             }
         }
+    }
+
+    /// <summary>Whether the mover's grown capsule overlaps the collider; the normal points from the mover toward it.</summary>
+    private static bool Touch(CharacterController cc, Collider o, out Vector3 point, out Vector3 towardOther)
+    {
+        var probe = cc.ProbeShape;
+        Vector3 centre = cc.WorldCenter;
+        float half = probe.Length * 0.5f;
+        if (o is CharacterController other)
+        {
+            var around = CapsuleObstacle.Around(other.WorldCenter, half, probe.Radius, other.StraightHalf, other.ShapeRadius);
+            return Overlaps(around, centre, out point, out towardOther);
+        }
+        if (CapsuleObstacle.TryDistance(o, centre, half, probe.Radius, out float apart, out var away, out point))
+        {
+            towardOther = -away;
+            return apart < 0f;
+        }
+        var ob = o.Body!.Body;
+        JVector at = centre;
+        bool hit = NarrowPhase.Collision(probe, o.Shape!, JQuaternion.Identity, ob.Orientation, at, ob.Position,
+            out var pointA, out var pointB, out var normal, out float depth) && depth > 0f;
+        point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+        towardOther = normal;
+        return hit;
+    }
+
+    private static bool Overlaps(in RoundedBox shape, Vector3 centre, out Vector3 point, out Vector3 towardOther)
+    {
+        bool overlap = shape.Distance(centre, out var outward, out point) < 0f;
+        towardOther = -outward;
+        return overlap;
     }
 }

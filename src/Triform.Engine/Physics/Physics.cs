@@ -85,6 +85,7 @@ public static class Physics
         world.Bind();
         var dir = Vectors.NormalizedOrZero(direction);
         if (dir == Vector3.Zero) return false;
+        if (float.IsFinite(maxDistance)) return SphereCastNear(world, origin, radius, dir, out hit, maxDistance, hitTriggers, ignore);
         JVector from = origin;
         JVector along = dir;
         DynamicTree.SweepCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger)
@@ -99,6 +100,52 @@ public static class Physics
         return true;
     }
 
+    /// <summary>
+    /// A sphere cast of limited length: the colliders along it, each met in closed form where it
+    /// stands upright (a ball is a capsule with no straight part) and by the general solver
+    /// where it is tilted. Enemies that look for the hero every step make many of these.
+    /// </summary>
+    private static bool SphereCastNear(PhysicsWorld world, Vector3 origin, float radius, Vector3 dir, out RaycastHit hit,
+        float maxDistance, bool hitTriggers, Func<Collider, bool>? ignore)
+    {
+        hit = default;
+        float r = MathF.Max(1e-4f, radius);
+        var to = origin + dir * maxDistance;
+        var candidates = world.TakeQueryList();
+        world.World.DynamicTree.Query(candidates, new JBoundingBox(Vector3.Min(origin, to) - new Vector3(r), Vector3.Max(origin, to) + new Vector3(r)));
+        float best = maxDistance;
+        bool found = false;
+        foreach (var proxy in candidates)
+        {
+            if (world.ColliderOf(proxy) is not { Shape: not null, Body: not null } c || (c.IsTrigger && !hitTriggers)) continue;
+            float distance;
+            Vector3 point, normal;
+            if (CapsuleObstacle.TryBuild(c, 0f, r, out var shape))
+            {
+                if (!shape.Raycast(origin, dir, best, out distance, out normal, out point)) continue;
+            }
+            else if (!GeneralSphereSweep(c, origin, r, dir, best, out distance, out normal, out point)) continue;
+            if ((found && distance >= best) || (ignore is not null && ignore(c))) continue;
+            (best, found) = (distance, true);
+            hit = new RaycastHit(c, point, Vector3.Dot(normal, dir) > 0f ? -normal : normal, distance);
+        }
+        world.ReturnQueryList(candidates);
+        return found;
+    }
+
+    private static bool GeneralSphereSweep(Collider c, Vector3 origin, float radius, Vector3 dir, float maxDistance,
+        out float distance, out Vector3 normal, out Vector3 point)
+    {
+        var body = c.Body!.Body;
+        JVector from = origin, along = dir, still = JVector.Zero;
+        bool hit = NarrowPhase.Sweep(new SphereShape(radius), c.Shape!, JQuaternion.Identity, body.Orientation, from, body.Position,
+            along, still, out _, out var onOther, out var n, out distance);
+        // The normal points from the ball into the other shape.
+        normal = -Vectors.NormalizedOrZero(n);
+        point = onOther;
+        return hit && distance <= maxDistance;
+    }
+
     private static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, HashSet<Collider>? skip)
     {
         hit = default;
@@ -106,9 +153,7 @@ public static class Physics
         world.Bind();
         var dir = Vectors.NormalizedOrZero(direction);
         if (dir == Vector3.Zero || maxDistance <= 0f) return false;
-        DynamicTree.RayCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c
-            && (hitTriggers || !c.IsTrigger)
-            && (skip is null || !skip.Contains(c));
+        var pre = skip is not null ? Skipping(world, hitTriggers, skip) : hitTriggers ? world.AnyCollider : world.SolidCollider;
         if (!world.World.DynamicTree.RayCast(origin, dir, Finite(maxDistance), pre, null, out var proxy, out var normal, out float lambda))
             return false;
         var collider = world.ColliderOf(proxy);
@@ -116,6 +161,10 @@ public static class Physics
         hit = new RaycastHit(collider, origin + dir * lambda, Vectors.NormalizedOrZero(normal), lambda);
         return true;
     }
+
+    // Apart from the ray cast itself, so that only a cast that skips colliders makes a closure.
+    private static DynamicTree.RayCastFilterPre Skipping(PhysicsWorld world, bool hitTriggers, HashSet<Collider> skip) =>
+        proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger) && !skip.Contains(c);
 
     private static float Finite(float distance) => float.IsFinite(distance) ? distance : float.MaxValue;
 }

@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly ContactTracker _contacts;
     private readonly Action<Collider> _map;
     private readonly Action<Collider> _unmap;
+    private DynamicTree.RayCastFilterPre? _anyCollider;
+    private DynamicTree.RayCastFilterPre? _solidCollider;
+    private List<IDynamicTreeProxy>? _queryList = new();
     private int _nextColliderId;
     private int _staticCursor;
     private bool _disposed;
@@ -98,6 +101,29 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
 
     internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    /// <summary>Ray filters made once, so a ray cast a frame (a car's wheels cast four) allocates nothing.</summary>
+    internal DynamicTree.RayCastFilterPre AnyCollider => _anyCollider ??= proxy => ColliderOf(proxy) is not null;
+
+    internal DynamicTree.RayCastFilterPre SolidCollider => _solidCollider ??= proxy => ColliderOf(proxy) is { IsTrigger: false };
+
+    /// <summary>
+    /// A list for the proxies of a box query, handed back with <see cref="ReturnQueryList"/>, so
+    /// queries allocate nothing; a query made from inside another's filter gets a list of its own.
+    /// </summary>
+    internal List<IDynamicTreeProxy> TakeQueryList()
+    {
+        var list = _queryList ?? new List<IDynamicTreeProxy>();
+        _queryList = null;
+        list.Clear();
+        return list;
+    }
+
+    internal void ReturnQueryList(List<IDynamicTreeProxy> list)
+    {
+        list.Clear();
+        _queryList = list;
+    }
 
     // ---- membership ----------------------------------------------------------------------
 

@@ -30,8 +30,8 @@ public static class Application
         set => Host.KeepScreenOn = value;
     }
 
-    /// <summary>Opens a web or store link with the platform's opener; other links are refused.</summary>
-    public static void OpenURL(string url) => Host.OpenUrl(url);
+    /// <summary>Opens a web or store link with the platform's opener; other links are refused. False when the link did not open.</summary>
+    public static bool OpenURL(string url) => Host.OpenUrl(url);
 
     /// <summary>Asks the game to end; the desktop closes after the current frame.</summary>
     public static void Quit() => Host.Quit();

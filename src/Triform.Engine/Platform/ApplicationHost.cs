@@ -54,22 +54,27 @@ public sealed class ApplicationHost
     /// <summary>Raised once when the game asks to quit.</summary>
     public event Action? Quitting;
 
-    /// <summary>Opens an http, https or market link with the opener; any other link is refused with a console line.</summary>
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Opens an http, https or market link with the opener; any other link is refused with a
+    /// console line. False when the link was refused or nothing on the machine could open it.
+    /// </summary>
+    public bool OpenUrl(string url)
     {
         var link = LinkPolicy.Allowed(url);
         if (link is null)
         {
             Debug.Log($"Refused to open link: {url}");
-            return;
+            return false;
         }
         try
         {
             LinkOpener.Open(link);
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogError($"Could not open link {url}: {e.Message}");
+            return false;
         }
     }
 

@@ -8,5 +8,12 @@ public sealed class RecordingLinkOpener : ILinkOpener
     /// <summary>Every link handed over, in order.</summary>
     public IReadOnlyList<Uri> Opened => _opened;
 
-    public void Open(Uri link) => _opened.Add(link);
+    /// <summary>When set, it acts as a machine with no browser: every link is refused with an error.</summary>
+    public bool Unavailable { get; set; }
+
+    public void Open(Uri link)
+    {
+        if (Unavailable) throw new InvalidOperationException("no program can open links here");
+        _opened.Add(link);
+    }
 }

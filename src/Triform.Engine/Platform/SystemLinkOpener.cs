@@ -18,14 +18,8 @@ public sealed class SystemLinkOpener : ILinkOpener
         }
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
         start.ArgumentList.Add(ArgumentFor(link));
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Could not open link {link.AbsoluteUri}: {e.Message}");
-        }
+        // A missing opener throws here; the caller logs it and tells the player.
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }
 
     /// <summary>The link as written: the parser's normal form puts a "/" into store links (market://details/?id=...).</summary>

@@ -9,6 +9,8 @@ public sealed class RenderWorld : IRuntimeSystem
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
     internal readonly IndexedSet<MeshRenderer> Renderers = new();
+    internal readonly IndexedSet<SpriteRenderer> Sprites = new();
+    internal readonly IndexedSet<MeshFilter> Filters = new();
 
     public RenderEnvironment Environment { get; private set; } = new();
 
@@ -19,6 +21,12 @@ public sealed class RenderWorld : IRuntimeSystem
 
     /// <summary>Every enabled mesh renderer on an active object, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers.Items;
+
+    /// <summary>Every enabled camera-facing sprite on an active object.</summary>
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => Sprites.Items;
+
+    /// <summary>Every enabled mesh filter on an active object.</summary>
+    public IReadOnlyList<MeshFilter> MeshFilters => Filters.Items;
 
     public IReadOnlyList<Light> ActiveLights => Lights;
 

@@ -26,15 +26,51 @@ internal static class ComponentCalls
         Guard(c, static x => x.OnDisable());
     }
 
-    /// <summary>Delivers a contact callback to every component of an active object, enabled or not.</summary>
-    public static void SendContact(GameObject target, Action<Component> call)
+    // Copies of component lists for contact callbacks, which may add or remove components; one per
+    // nesting level, kept per thread, so sending a contact allocates nothing.
+    [ThreadStatic] private static Stack<List<Component>>? _spareLists;
+
+    /// <summary>
+    /// Delivers a contact callback to every component of an active object, enabled or not;
+    /// <paramref name="hit"/> goes with the collision callbacks.
+    /// </summary>
+    public static void SendContact(GameObject target, ContactEventKind kind, Collider other, Collision? hit)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.ComponentList.ToArray())
+        var spare = _spareLists ??= new Stack<List<Component>>();
+        var batch = spare.Count > 0 ? spare.Pop() : new List<Component>();
+        batch.AddRange(target.ComponentList);
+        try
         {
-            if (c.IsDestroyed || !c.Awoken) continue;
-            Guard(c, call);
-            if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed || !c.Awoken) continue;
+                Contact(c, kind, other, hit);
+                if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            spare.Push(batch);
+        }
+    }
+
+    private static void Contact(Component c, ContactEventKind kind, Collider other, Collision? hit)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case ContactEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                case ContactEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                case ContactEventKind.CollisionEnter: c.OnCollisionEnter(hit!); break;
+                default: c.OnCollisionExit(hit!); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

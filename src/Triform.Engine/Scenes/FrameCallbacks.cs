@@ -11,6 +11,8 @@ internal sealed class FrameCallbacks
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _guis = new();
     private readonly List<Component> _pendingStart = new();
+    // The round's own copy: a Start may add components to the waiting list while it runs.
+    private readonly List<Component> _startBatch = new();
 
     public void Add(Component c)
     {
@@ -30,17 +32,20 @@ internal sealed class FrameCallbacks
     {
         for (int pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
         {
-            var batch = _pendingStart.ToArray();
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
             bool progressed = false;
-            foreach (var c in batch)
+            bool dropped = false;
+            foreach (var c in _startBatch)
             {
-                if (c.IsDestroyed) { _pendingStart.Remove(c); continue; }
-                if (!c.Awoken || !c.IsActiveAndEnabled) continue;
-                _pendingStart.Remove(c);
+                if (c.IsDestroyed) { dropped = true; continue; }
+                if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 progressed = true;
                 ComponentCalls.Guard(c, static x => x.Start());
             }
+            _startBatch.Clear();
+            if (progressed || dropped) _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
             if (!progressed) break;
         }
     }

@@ -231,6 +231,13 @@ public sealed class GameObject : EngineObject
     /// <summary>Every active object with this tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Current.Registry.Index.FindAllWithTag(tag);
 
+    /// <summary>Adds every active object with the tag to <paramref name="into"/>: a per-frame lookup that allocates nothing.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        GameRuntime.Current.Registry.Index.FindAllWithTag(tag, into);
+    }
+
     /// <summary>How many active objects carry this tag.</summary>
     public static int CountWithTag(string tag) => GameRuntime.Current.Registry.Index.CountWithTag(tag);
 }

@@ -25,6 +25,14 @@ internal sealed class ObjectIndex
 
     public GameObject[] FindAllWithTag(string tag) => _byTag.TryGetValue(tag, out var set) ? set.ToArray() : [];
 
+    /// <summary>Adds the active objects with the tag to <paramref name="into"/>, allocating nothing.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out var set)) return;
+        var items = set.Items;
+        for (int i = 0; i < items.Count; i++) into.Add(items[i]);
+    }
+
     public int CountWithTag(string tag) => _byTag.TryGetValue(tag, out var set) ? set.Count : 0;
 
     /// <summary>The first active object of the name, or a path "Root/Child/Grandchild" from a root object.</summary>

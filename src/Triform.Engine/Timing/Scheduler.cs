@@ -7,7 +7,11 @@ internal sealed class Scheduler(GameClock clock)
 {
     private readonly List<InvokeEntry> _invokes = new();
     private readonly List<Coroutine> _routines = new();
+    private readonly List<InvokeEntry> _due = new();
+    private Func<Coroutine, bool>? _frameDue;
     private long _sequence;
+    // While routines resume, stopped ones are only marked; the resume drops them when it is done.
+    private bool _resuming;
 
     public int PendingInvokeCount => _invokes.Count;
 
@@ -34,8 +38,12 @@ internal sealed class Scheduler(GameClock clock)
     public void RunDueInvokes()
     {
         if (_invokes.Count == 0) return;
-        var due = _invokes.Where(e => e.DueTime <= clock.Time && e.CreatedFrame < clock.FrameCount)
-            .OrderBy(e => e.DueTime).ThenBy(e => e.Sequence).ToList();
+        var due = _due;
+        due.Clear();
+        foreach (var e in _invokes)
+            if (e.DueTime <= clock.Time && e.CreatedFrame < clock.FrameCount) due.Add(e);
+        if (due.Count == 0) return;
+        due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
         foreach (var entry in due)
         {
             int index = _invokes.IndexOf(entry);
@@ -47,6 +55,7 @@ internal sealed class Scheduler(GameClock clock)
             if (entry.Owner.IsDestroyed || !entry.Owner.GameObject.ActiveInHierarchy) continue;
             MessageDispatcher.TryCall(entry.Owner, entry.MethodName);
         }
+        due.Clear();
     }
 
     public Coroutine StartCoroutine(Component owner, IEnumerator routine)
@@ -66,18 +75,18 @@ internal sealed class Scheduler(GameClock clock)
     public void StopCoroutine(Coroutine routine)
     {
         routine.IsFinished = true;
-        _routines.Remove(routine);
+        if (!_resuming) _routines.Remove(routine);
     }
 
     public void StopAll(Component owner)
     {
         foreach (var r in _routines)
             if (ReferenceEquals(r.Owner, owner)) r.IsFinished = true;
-        _routines.RemoveAll(r => ReferenceEquals(r.Owner, owner));
+        if (!_resuming) _routines.RemoveAll(static r => r.IsFinished);
     }
 
     /// <summary>Resumes every routine waiting for a frame, a time or a condition.</summary>
-    public void RunRoutines() => Resume(r => r.Wait switch
+    public void RunRoutines() => Resume(_frameDue ??= r => r.Wait switch
     {
         Coroutine.WaitKind.NextFrame => r.ResumeFrame <= clock.FrameCount,
         Coroutine.WaitKind.ScaledTime => r.ResumeFrame <= clock.FrameCount && clock.Time >= r.WaitUntilTime,
@@ -86,19 +95,33 @@ internal sealed class Scheduler(GameClock clock)
         _ => false,
     });
 
-    public void RunEndOfFrame() => Resume(r => r.Wait == Coroutine.WaitKind.EndOfFrame);
+    public void RunEndOfFrame() => Resume(static r => r.Wait == Coroutine.WaitKind.EndOfFrame);
 
-    public void RunAfterFixedStep() => Resume(r => r.Wait == Coroutine.WaitKind.FixedUpdate);
+    public void RunAfterFixedStep() => Resume(static r => r.Wait == Coroutine.WaitKind.FixedUpdate);
 
+    /// <summary>
+    /// Resumes the due routines in the order they started. Routines started meanwhile are added at
+    /// the end and wait for the next round; stopped ones stay in place, marked, until the end.
+    /// </summary>
     private void Resume(Func<Coroutine, bool> isDue)
     {
-        if (_routines.Count == 0) return;
-        foreach (var routine in _routines.ToArray())
+        if (_routines.Count == 0 || _resuming) return;
+        _resuming = true;
+        try
         {
-            if (routine.IsFinished || !isDue(routine)) continue;
-            Advance(routine);
+            int count = _routines.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var routine = _routines[i];
+                if (routine.IsFinished || !isDue(routine)) continue;
+                Advance(routine);
+            }
         }
-        _routines.RemoveAll(r => r.IsFinished);
+        finally
+        {
+            _resuming = false;
+        }
+        _routines.RemoveAll(static r => r.IsFinished);
     }
 
     /// <summary>Runs the routine until its next wait, entering nested routines as they are yielded.</summary>

@@ -10,12 +10,13 @@ public sealed class UISystem : IRuntimeSystem
 {
     private readonly GameRuntime _runtime;
     private readonly List<UIElement> _scratch = new();
+    private readonly List<Canvas> _sortedCanvases = new();
     private readonly UINavigation _navigation = new();
     internal readonly List<Canvas> Canvases = new();
 
     public UISystem(GameRuntime runtime) => _runtime = runtime;
 
-    public static UISystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
+    public static UISystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new UISystem(r));
 
     /// <summary>The button under the pointer, or null.</summary>
     public Button? Hovered { get; private set; }
@@ -40,13 +41,20 @@ public sealed class UISystem : IRuntimeSystem
     public GuiLayer Gui { get; } = new();
 
     /// <summary>Root canvases on active objects, bottom first (by sort order, then age).</summary>
+    /// <remarks>The list is reused by the next call: read it before asking again.</remarks>
     public IReadOnlyList<Canvas> SortedCanvases()
     {
-        var roots = new List<Canvas>();
+        var roots = _sortedCanvases;
+        roots.Clear();
         foreach (var canvas in Canvases)
-            if (canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null) roots.Add(canvas);
-        // A stable sort keeps canvases of equal order in the order they appeared.
-        return roots.OrderBy(static c => c.SortOrder).ToList();
+        {
+            if (canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null) continue;
+            // Insertion keeps canvases of equal order in the order they appeared.
+            int at = roots.Count;
+            while (at > 0 && roots[at - 1].SortOrder > canvas.SortOrder) at--;
+            roots.Insert(at, canvas);
+        }
+        return roots;
     }
 
     /// <summary>Appends the active objects of a canvas in draw order (depth first), with their rects.</summary>
@@ -62,8 +70,9 @@ public sealed class UISystem : IRuntimeSystem
         var rectTransform = go.GetComponent<RectTransform>();
         var rect = isCanvas || rectTransform is null ? parent : rectTransform.LayoutIn(parent);
         into.Add(new UIElement(go, rect));
-        foreach (var child in go.Transform.Children)
-            Collect(child.GameObject, rect, into, isCanvas: false);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].GameObject, rect, into, isCanvas: false);
     }
 
     void IRuntimeSystem.EarlyUpdate()
@@ -116,7 +125,7 @@ public sealed class UISystem : IRuntimeSystem
 
     private static bool CatchesPointer(GameObject go)
     {
-        foreach (var component in go.Components)
+        foreach (var component in go.ComponentList)
         {
             if (component.IsDestroyed || !component.Enabled) continue;
             if (component is Graphic { RaycastTarget: true } or Button) return true;

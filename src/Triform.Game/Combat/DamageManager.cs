@@ -19,8 +19,11 @@ public partial class DamageManager : Component
     /// <summary>Each weapon hit at or below this leaves one more damage effect on the actor.</summary>
     private const float DamagedBelow = 50f;
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The holder created last; nothing reads it.</summary>
-    public static DamageManager instance = null!;
+    [ThreadStatic]
+    public static DamageManager instance;
+#pragma warning restore CS8618
 
     /// <summary>One clip is picked at random for each weapon hit; may be empty.</summary>
     public List<AudioClip> HitSound = new();
@@ -34,11 +37,23 @@ public partial class DamageManager : Component
     /// <summary>Current hit points; the starting value is scene data.</summary>
     public float HP;
 
+    // Set when a contact found this actor worn out and failed the level; hit points restored above zero clear it.
+    private bool _contactDeathClaimed;
+
     protected override void Awake() => instance = this;
 
     protected override void Update()
     {
+        if (HP > 0f) _contactDeathClaimed = false;
         if (Health_Count != null) Health_Count.FillAmount = HP / BarFull;
+    }
+
+    /// <summary>True for the first contact that finds this actor at or below zero, false for every later one of the same death.</summary>
+    internal bool ClaimContactDeath()
+    {
+        if (_contactDeathClaimed) return false;
+        _contactDeathClaimed = true;
+        return true;
     }
 
     /// <summary>Weapon damage. An actor already below zero ignores it; one at exactly zero still takes it.</summary>
@@ -73,6 +88,13 @@ public partial class DamageManager : Component
         Explode(hero);
         Debug.Log("111111111111111");
 
+        // A hunt robot counts toward its hunt alone: counted again as a traffic car it would
+        // advance the shared counter twice.
+        if (manager is not null && manager.CountHuntKill(GameObject))
+        {
+            Dead();
+            return;
+        }
         if (manager is not null && (manager.Car_Missions || manager.Robot_Missions))
         {
             // Both are existence tests, and the dying actor is still active here, so it counts
@@ -96,38 +118,27 @@ public partial class DamageManager : Component
         Dead();
     }
 
-    /// <summary>Reaching the target completes the level; the total ends at twice the count and the count starts over.</summary>
+    /// <summary>Reaching the target adds the mission's kills to the running total, completes the level and starts the count over.</summary>
     private static void CountTrafficKill(GameManager manager, PlayerCollision? hero)
     {
         manager.Traffic_car_Count += 1;
         manager.Traffic_car_Score.Value = Decimal(manager.Traffic_car_Count);
         if (manager.Traffic_car_Count < manager.Coins) return;
-        if (hero is not null)
-        {
-            hero.Total_TrafficCar = manager.Traffic_car_Count;
-            manager.Destroy_AI_Score.Value = Decimal(hero.Total_TrafficCar);
-        }
+        hero?.AddTrafficCars(manager, manager.Traffic_car_Count);
         manager.Completed();
-        if (hero is not null) hero.Total_TrafficCar += manager.Traffic_car_Count;
         manager.Traffic_car_Count = 0;
     }
 
-    /// <summary>Each kill adds the new count to the total, and reaching the target adds it once more.</summary>
+    /// <summary>Each kill adds one to the running total; reaching the target completes the level and brings the traffic back.</summary>
     private static void CountChaseKill(GameManager manager, PlayerCollision? hero)
     {
         manager.Ai_car_Count += 1;
         manager.Ai_car_Score.Value = Decimal(manager.Ai_car_Count);
-        if (hero is not null)
-        {
-            hero.Total_AI += manager.Ai_car_Count;
-            manager.Destroy_ChaseCar_Score.Value = Decimal(hero.Total_AI);
-        }
+        hero?.AddEnemyVehicle(manager);
         if (manager.Ai_car_Count < manager.Coins) return;
-        if (hero is not null) manager.Destroy_ChaseCar_Score.Value = Decimal(hero.Total_AI);
         manager.Completed();
         manager.car111?.SetActive(true);
         manager.I_T_S?.SetActive(true);
-        if (hero is not null) hero.Total_AI += manager.Ai_car_Count;
     }
 
     /// <summary>An explosion copy at the actor, gone 5 seconds later; none without a hero to hold the template.</summary>

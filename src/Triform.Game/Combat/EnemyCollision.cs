@@ -19,8 +19,8 @@ public class EnemyCollision : Component
         Debug.Log("New Enemy Collison Health" + holder.HP);
         Debug.Log(" Enemy " + other.Name);
         Debug.Log("Enemy  " + other.Tag);
-        if (holder.HP > 0f) return;
-        // Every contact at or below zero fails again: two enemies touching at once fail twice.
+        // One death fails once, however many enemies touch the dying hero in the same step.
+        if (holder.HP > 0f || !holder.ClaimContactDeath()) return;
         GameManager.instance.Failed();
         Destroy(other);
     }

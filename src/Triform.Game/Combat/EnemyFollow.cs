@@ -21,8 +21,11 @@ public class EnemyFollow : Component
 
     private NavMeshAgent? agent;
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The enemy created last; nothing reads it.</summary>
-    public static EnemyFollow instance = null!;
+    [ThreadStatic]
+    public static EnemyFollow instance;
+#pragma warning restore CS8618
 
     /// <summary>The enemy's animation controller, with the states "idle" and "walkforward".</summary>
     public Animator? anim;

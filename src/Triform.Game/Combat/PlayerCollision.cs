@@ -11,8 +11,11 @@ public class PlayerCollision : Component
     /// <summary>How long an explosion copy stays in the scene.</summary>
     public const float ExplosionSeconds = 5f;
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The hero's collision component, the one created last.</summary>
-    public static PlayerCollision Instance = null!;
+    [ThreadStatic]
+    public static PlayerCollision Instance;
+#pragma warning restore CS8618
 
     /// <summary>Explosion template; each copy is removed 5 seconds after it is created.</summary>
     public GameObject Destroy_particle = null!;
@@ -47,17 +50,15 @@ public class PlayerCollision : Component
 
         Destroy(enemy);
         var manager = GameManager.instance;
+        Explode(enemy.Transform);
+        if (manager.CountHuntKill(enemy)) return;
         manager.Ai_car_Count += 1;
         manager.Ai_car_Score.Value = DamageManager.Decimal(manager.Ai_car_Count);
-        Explode(enemy.Transform);
+        AddEnemyVehicle(manager);
         if (manager.Ai_car_Count < manager.Coins) return;
-        Total_AI += manager.Ai_car_Count;
-        manager.Destroy_ChaseCar_Score.Value = DamageManager.Decimal(Total_AI);
         manager.Completed();
         manager.car111?.SetActive(true);
         manager.I_T_S?.SetActive(true);
-        // Read through the singleton: on the one hero component this adds the count a second time.
-        Total_AI = Instance.Total_AI + manager.Ai_car_Count;
     }
 
     /// <summary>A rammed traffic car is left switched off in the scene; it counts only in an armed destroy-traffic mission.</summary>
@@ -78,10 +79,23 @@ public class PlayerCollision : Component
         manager.Traffic_car_Count += 1;
         manager.Traffic_car_Score.Value = DamageManager.Decimal(manager.Traffic_car_Count);
         if (manager.Traffic_car_Count < manager.Coins) return;
-        manager.Destroy_AI_Score.Value = DamageManager.Decimal(Total_TrafficCar);
+        AddTrafficCars(manager, manager.Traffic_car_Count);
         manager.Completed();
-        Total_TrafficCar += manager.Traffic_car_Count;
         manager.traffic_Count = false;
+    }
+
+    /// <summary>A won traffic mission's kills join the running total, which the score board shows.</summary>
+    internal void AddTrafficCars(GameManager manager, int cars)
+    {
+        Total_TrafficCar += cars;
+        manager.Destroy_AI_Score.Value = DamageManager.Decimal(Total_TrafficCar);
+    }
+
+    /// <summary>One more enemy vehicle destroyed, whichever way: the running total and its label.</summary>
+    internal void AddEnemyVehicle(GameManager manager)
+    {
+        Total_AI += 1;
+        manager.Destroy_ChaseCar_Score.Value = DamageManager.Decimal(Total_AI);
     }
 
     private void Explode(Transform at)

@@ -62,12 +62,13 @@ public class WanderingAI : Component
 
     /// <summary>
     /// One step along the enemy's own forward axis. An enemy with a character mover takes it through
-    /// the mover, so it stops at walls and its touches carry its walking speed.
+    /// the mover, so it stops at walls and its touches carry its walking speed; the mover's separation
+    /// keeps a pack of robots from walking into one another.
     /// </summary>
     private void StepForward()
     {
         var step = Vector3.Transform(new Vector3(0f, 0f, Step), Transform.Rotation);
-        if (mover is not null && mover.IsActiveAndEnabled) mover.Move(step);
+        if (mover is not null && mover.IsActiveAndEnabled) mover.Move(step + mover.Separation());
         else Transform.Translate(step, Space.World);
     }
 }

@@ -90,8 +90,9 @@ public class Character_Controller : Component
         ApplyMove();
         animator_?.SetFloat(SpeedParameter, SpeedValue(a, canRun));
 
-        // The axes are summed here, so equal and opposite values count as rest: no steering, yet the form walks on.
-        if (inputMove + inputRotate == 0f || flashSpeed)
+        // Only a stick at rest stops the steering: a diagonal whose axes cancel, such as
+        // back-and-right, still turns the form by the back and side rules.
+        if ((inputMove == 0f && inputRotate == 0f) || flashSpeed)
         {
             simpMoveBool = false;
             return;

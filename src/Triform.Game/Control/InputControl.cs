@@ -3,11 +3,14 @@ using Triform.Kits.Joystick;
 namespace Triform.Game;
 
 /// <summary>
-/// Turns the look pad and the mouse into two look values every physics step, with a response
-/// curve and a dead zone on the pad; <see cref="SmoothMouseLook"/> reads them.
+/// Turns the look pad and the mouse into two look values, with a response curve and a dead zone
+/// on the pad; <see cref="SmoothMouseLook"/> reads them every frame. The physics step takes all the
+/// pointer and pad motion gathered since the step before, and each frame hands on what its steps
+/// took, so every bit of motion turns the view once at any frame rate.
 /// </summary>
 public class InputControl : Component
 {
+    [ThreadStatic]
     public static InputControl? instance;
 
     /// <summary>Dead zone of the look pad's vector.</summary>
@@ -56,27 +59,40 @@ public class InputControl : Component
     public float mSensitivityLookY = 1f;
     public bool autoFire;
 
-    /// <summary>The pad's look vector after the curve and the dead zone.</summary>
+    // The pad's look of the frames since the last physics step, and the look the steps of this frame took.
+    private Vector2 _padSinceStep;
+    private Vector2 _stepped;
+
+    /// <summary>The pad's look vector after the curve and the dead zone, as the last physics step took it.</summary>
     public Vector2 LookInput => lookInput;
 
     protected override void Awake() => instance = this;
 
     protected override void FixedUpdate()
     {
+        lookInput = _padSinceStep;
+        _padSinceStep = Vector2.Zero;
+        var mouse = mobileInput
+            ? Vector2.Zero
+            : new Vector2(JoystickInput.GetAxisRaw(JoystickAxes.MouseX), JoystickInput.GetAxisRaw(JoystickAxes.MouseY));
+        _stepped += mouse + lookInput;
+    }
+
+    protected override void Update()
+    {
+        lookX = _stepped.X;
+        lookY = _stepped.Y;
+        _stepped = Vector2.Zero;
+        _padSinceStep += PadLook();
+    }
+
+    /// <summary>This frame's look from the pad: the curve past the dead zone, plus the linear gain on a phone.</summary>
+    private Vector2 PadLook()
+    {
         float padX = JoystickInput.GetAxis(lookStringX);
         float padY = JoystickInput.GetAxis(lookStringY);
-        lookInput = ApplyDeadZone(new Vector2(AccelerateInput(padX), AccelerateInput(padY)), deadzone);
-
-        if (mobileInput)
-        {
-            lookX = basicValue(padX) + lookInput.X;
-            lookY = lookInput.Y + basicValue(padY);
-        }
-        else
-        {
-            lookX = JoystickInput.GetAxisRaw(JoystickAxes.MouseX) + lookInput.X;
-            lookY = JoystickInput.GetAxisRaw(JoystickAxes.MouseY) + lookInput.Y;
-        }
+        var curved = ApplyDeadZone(new Vector2(AccelerateInput(padX), AccelerateInput(padY)), deadzone);
+        return mobileInput ? curved + new Vector2(basicValue(padX), basicValue(padY)) : curved;
     }
 
     /// <summary>

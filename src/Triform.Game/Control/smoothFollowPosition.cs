@@ -7,6 +7,7 @@ namespace Triform.Game;
 /// </summary>
 public class smoothFollowPosition : Component
 {
+    [ThreadStatic]
     public static smoothFollowPosition? instance;
 
     /// <summary>The form followed; the form switch sets it.</summary>

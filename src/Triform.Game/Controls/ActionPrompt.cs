@@ -17,7 +17,7 @@ public sealed class ActionPrompt : Component
     public string PadTemplate = "";
 
     private int _version = -1;
-    private InputDevice _device;
+    private ControlDevice _device;
 
     /// <summary>Puts a prompt on the label of a button (its "Label" child) or on a text.</summary>
     public static ActionPrompt Attach(Text label, string template, string padTemplate = "")
@@ -46,12 +46,12 @@ public sealed class ActionPrompt : Component
         if (Label == null) return;
         _version = Input.Bindings.Version;
         _device = Input.LastDevice;
-        string template = _device == InputDevice.Gamepad && PadTemplate.Length > 0 ? PadTemplate : Template;
+        string template = _device == ControlDevice.Gamepad && PadTemplate.Length > 0 ? PadTemplate : Template;
         Label.Value = Fill(template, Input.Bindings, _device);
     }
 
     /// <summary>The template with each "{Action}" mark replaced by the action's prompt on the device; other braces stay as written.</summary>
-    public static string Fill(string template, InputBindings bindings, InputDevice device)
+    public static string Fill(string template, InputBindings bindings, ControlDevice device)
     {
         var text = new StringBuilder(template.Length + 16);
         int at = 0;

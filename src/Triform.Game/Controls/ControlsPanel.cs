@@ -28,7 +28,7 @@ public sealed class ControlsPanel : Component
     /// <summary>The button selected again when the screen closes (its opener).</summary>
     public Button? ReturnTo;
 
-    private (InputAction Action, InputDevice Device, Button Button)? _waiting;
+    private (InputAction Action, ControlDevice Device, Button Button)? _waiting;
     private float _waitedSeconds;
     private (InputAction Action, InputBinding Binding, Button Button, IReadOnlyList<InputAction> Others)? _conflict;
     private int _version = -1;
@@ -56,14 +56,14 @@ public sealed class ControlsPanel : Component
     }
 
     /// <summary>Waits for the new binding of one device of an action: the button's click does this.</summary>
-    public void Listen(InputAction action, InputDevice device, Button button)
+    public void Listen(InputAction action, ControlDevice device, Button button)
     {
         if (Busy) return;
         _waiting = (action, device, button);
         _waitedSeconds = 0f;
         // nothing selected while waiting, so the press chosen does not also move through the screen
         UISystem.Of(GameRuntime.Current).Selected = null;
-        string what = device == InputDevice.Gamepad ? "pad button or stick" : "key or mouse button";
+        string what = device == ControlDevice.Gamepad ? "pad button or stick" : "key or mouse button";
         SetStatus($"Press the new {what} for {ActionTable.RowOf(action).Label}.  (Esc cancels)");
     }
 
@@ -82,7 +82,7 @@ public sealed class ControlsPanel : Component
         if (Bindings.Version != _version) Refresh();
     }
 
-    private void TakePress((InputAction Action, InputDevice Device, Button Button) waiting)
+    private void TakePress((InputAction Action, ControlDevice Device, Button Button) waiting)
     {
         _waitedSeconds += Time.UnscaledDeltaTime;
         if (Input.GetKeyDown(Key.Escape) || _waitedSeconds > WaitSeconds)
@@ -161,8 +161,8 @@ public sealed class ControlsPanel : Component
         _version = Bindings.Version;
         foreach (var row in Rows)
         {
-            row.Show(InputDevice.KeyboardMouse, row.KeyboardLabel);
-            row.Show(InputDevice.Gamepad, row.PadLabel);
+            row.Show(ControlDevice.KeyboardMouse, row.KeyboardLabel);
+            row.Show(ControlDevice.Gamepad, row.PadLabel);
         }
     }
 }
@@ -170,7 +170,7 @@ public sealed class ControlsPanel : Component
 /// <summary>One action's row on the rebinding screen.</summary>
 public sealed record ControlsRow(InputAction Action, Button Keyboard, Text KeyboardLabel, Button Pad, Text PadLabel, Color Ink, Color Clash)
 {
-    public void Show(InputDevice device, Text label)
+    public void Show(ControlDevice device, Text label)
     {
         var bindings = Input.Bindings;
         var list = bindings.Of(Action, device);

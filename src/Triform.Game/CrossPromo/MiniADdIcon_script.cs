@@ -22,6 +22,9 @@ public sealed class MiniADdIcon_script : Component
     /// <summary>Cycling is wanted (needs a first child with an image).</summary>
     public bool switchadicon;
 
+    /// <summary>The quad the mesh variant shows the icon on.</summary>
+    public MeshData? quadmesh;
+
     public string url = "";
 
     /// <summary>The store link opened on a tap.</summary>
@@ -86,7 +89,33 @@ public sealed class MiniADdIcon_script : Component
         return widget;
     }
 
+    /// <summary>
+    /// A promotion standing in the 3D world: the icon on a sprite that faces the camera
+    /// (<paramref name="onQuad"/> false) or on a quad mesh turned as the object is. It shows one
+    /// icon, without cycling; the store link opens through <see cref="OnMiniaddicon"/>.
+    /// </summary>
+    public static MiniADdIcon_script CreateInWorld(Transform parent, string name, bool onQuad, float size)
+    {
+        var holder = new GameObject(name);
+        holder.Transform.SetParent(parent, false);
+        if (onQuad)
+        {
+            var quad = MeshData.Quad();
+            holder.AddComponent<MeshFilter>();
+            holder.Transform.LocalScale = new Vector3(size, size, size);
+            var widget = holder.AddComponent<MiniADdIcon_script>();
+            widget.quadmesh = quad;
+            return widget;
+        }
+        holder.AddComponent<SpriteRenderer>().Size = size;
+        return holder.AddComponent<MiniADdIcon_script>();
+    }
+
     private Image? OwnImage => GetComponent<Image>();
+
+    private MeshFilter? OwnMesh => GetComponent<MeshFilter>();
+
+    private SpriteRenderer? OwnSprite => GetComponent<SpriteRenderer>();
 
     private Image? ChildImage => child?.GetComponent<Image>();
 
@@ -134,8 +163,7 @@ public sealed class MiniADdIcon_script : Component
         switchtempaddpackage = "";
         Hide();
         ShowNext(false);
-        // Only the image variant exists on this engine.
-        if (OwnImage is null) checkshowadd = false;
+        if (OwnImage is null && OwnMesh is null && OwnSprite is null) checkshowadd = false;
         if (!HasPromotedApps()) GameObject.SetActive(false);
     }
 
@@ -221,11 +249,28 @@ public sealed class MiniADdIcon_script : Component
             }
             if (texture.LoadImage(www.Bytes, www.Url)) WriteCache(cache, www.Bytes);
         }
-        if (OwnImage is { } image)
+        Show(texture);
+    }
+
+    /// <summary>Puts the loaded icon on the first display variant the object has: the quad, the image, the sprite.</summary>
+    private void Show(Texture2D texture)
+    {
+        if (OwnMesh is { } mesh)
+        {
+            mesh.Mesh = quadmesh;
+            mesh.Material.MainTexture = texture;
+        }
+        else if (OwnImage is { } image)
         {
             image.Enabled = true;
             tempaddsprite = Sprite.Create(texture);
             image.Sprite = tempaddsprite;
+        }
+        else if (OwnSprite is { } sprite)
+        {
+            sprite.Enabled = true;
+            tempaddsprite = Sprite.Create(texture);
+            sprite.Sprite = tempaddsprite;
         }
     }
 
@@ -353,6 +398,7 @@ public sealed class MiniADdIcon_script : Component
     private void Hide()
     {
         if (OwnImage is { } image) image.Enabled = false;
+        if (OwnSprite is { } sprite) sprite.Enabled = false;
     }
 
     /// <summary>Shows a cached icon; one that is unreadable or over the picture budget is removed, so it is fetched again.</summary>

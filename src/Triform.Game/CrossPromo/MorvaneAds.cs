@@ -12,39 +12,53 @@ public static class MorvaneAds
 {
     public const string Quorrel_SDK_Version = "2.4.1";
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>Address of the global document.</summary>
-    public static string UR = "";
+    [ThreadStatic]
+    public static string UR;
 
     /// <summary>Address of the account document.</summary>
-    public static string AUR = "";
+    [ThreadStatic]
+    public static string AUR;
 
     /// <summary>Scratch: the icon link being examined.</summary>
-    public static string GUR = "";
+    [ThreadStatic]
+    public static string GUR;
 
-    public static string packageName = "";
+    [ThreadStatic]
+    public static string packageName;
 
-    public static string dataObj = "";
+    [ThreadStatic]
+    public static string dataObj;
 
+    [ThreadStatic]
     public static bool isDataRead;
 
+    [ThreadStatic]
     public static XmlElement? xmlObj;
 
-    public static string?[] arrpackages = [];
+    [ThreadStatic]
+    public static string?[] arrpackages;
 
     /// <summary>Icon links of the promoted apps that are not installed.</summary>
-    public static List<string> arlist = new();
+    [ThreadStatic]
+    public static List<string> arlist;
 
     /// <summary>0 waiting, 1 failed or no network, 2 reply received.</summary>
+    [ThreadStatic]
     public static int isadIDS_loadcounter;
 
     /// <summary>Set when there was no network at configuration; download replies are then ignored.</summary>
+    [ThreadStatic]
     public static bool HaltEverything;
 
-    public static int ScreenOrientation_Landscape = 1;
+    public static readonly int ScreenOrientation_Landscape = 1;
 
-    public static int ScreenOrientation_Portrait = 2;
+    public static readonly int ScreenOrientation_Portrait = 2;
 
-    public static int Current_ScreenOrientation = 1;
+    [ThreadStatic]
+    public static int Current_ScreenOrientation;
+#pragma warning restore CS8618
 
     /// <summary>Configures the kit and starts one download (from the address of the current stage).</summary>
     public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
@@ -276,8 +290,7 @@ public static class MorvaneAds
         arlist = new();
         isadIDS_loadcounter = 0;
         HaltEverything = false;
-        ScreenOrientation_Landscape = 1;
-        ScreenOrientation_Portrait = 2;
+        Current_ScreenOrientation = 1;
         Current_ScreenOrientation = 1;
     }
 }

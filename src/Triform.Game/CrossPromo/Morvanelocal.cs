@@ -17,15 +17,19 @@ public sealed class Morvanelocal : QuorrelNetworkHandlerDelegate
     /// <summary>Name of the object that carries the icon pre-loader.</summary>
     public const string IconLoaderName = "LoadAdIcon";
 
-    public static XML xmltype = XML.Local;
+    [ThreadStatic]
+    public static XML xmltype;
 
+    [ThreadStatic]
     public static Morvanelocal? Morvanelocal_ins;
 
     /// <summary>The loader still drives the reading; cleared when the window closes or the work is done.</summary>
-    public static bool onetimecall = true;
+    [ThreadStatic]
+    public static bool onetimecall;
 
     /// <summary>The time window is open.</summary>
-    public static bool onetimetimer = true;
+    [ThreadStatic]
+    public static bool onetimetimer;
 
     public string filePath = "";
 

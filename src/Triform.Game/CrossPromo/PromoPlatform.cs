@@ -9,8 +9,11 @@ public static class PromoPlatform
 {
     private static readonly IInstalledApps NoneInstalled = new NoApps();
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>Installed apps on this device; the desktop has no app store, so nothing is installed.</summary>
-    public static IInstalledApps InstalledApps = NoneInstalled;
+    [ThreadStatic]
+    public static IInstalledApps InstalledApps;
+#pragma warning restore CS8618
 
     /// <summary>Whether this platform keeps the list of promoted apps.</summary>
     public static bool KeepsPromotedApps => Application.Platform is RuntimePlatform.Android

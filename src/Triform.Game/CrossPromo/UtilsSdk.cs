@@ -4,6 +4,7 @@ namespace QuorrelAdSdk;
 public static class UtilsSdk
 {
     /// <summary>Diagnostics are printed only when the kit is configured for debug output.</summary>
+    [ThreadStatic]
     public static bool isDebugOn;
 
     /// <summary>The mark of the kit's console lines.</summary>

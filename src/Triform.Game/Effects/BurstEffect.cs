@@ -22,11 +22,11 @@ public sealed class BurstEffect : Component
     {
         for (int i = 0; i < Pieces; i++)
         {
-            var dir = Random.InsideUnitSphere;
+            var dir = Random.In(RandomStream.Effects).InsideUnitSphere;
             dir = Vector3.Normalize(dir with { Y = MathF.Abs(dir.Y) + 0.2f });
             var color = i % 2 == 0 ? Color : SecondColor;
             var piece = ShapeKit.Shape(GameObject, "Piece", PrimitiveKind.Box, new Vector3(0f, 0.5f, 0f), Vector3.One * PieceSize, color, emissive: true);
-            _pieces.Add((piece.Transform, dir * Speed * Random.Range(0.6f, 1.2f)));
+            _pieces.Add((piece.Transform, dir * Speed * Random.In(RandomStream.Effects).Range(0.6f, 1.2f)));
         }
     }
 

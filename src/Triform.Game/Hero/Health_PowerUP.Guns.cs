@@ -17,7 +17,7 @@ public partial class Health_PowerUP
             if (!mount.ActiveInHierarchy) continue;
             m.GunsController();
             if (m.Weapons.Length == 0) return;
-            var template = m.Weapons[Random.Range(0, m.Weapons.Length)];
+            var template = m.Weapons[Random.In(RandomStream.PickUps).Range(0, m.Weapons.Length)];
             var spot = mount.Transform;
             var gun = Instantiate(template, spot.Position, spot.Rotation);
             gun.SetActive(true);

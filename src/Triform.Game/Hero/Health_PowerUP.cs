@@ -37,11 +37,14 @@ public partial class Health_PowerUP : Component
     /// </summary>
     public static readonly string[] RegenerationTags = [Tags.Shield, Tags.Health, Tags.Guns, "Bullets", "car", Tags.Robot, Tags.Panther];
 
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>
     /// The registered component: the one created last, and again whenever a form is switched on, so
     /// it is always the form in play (the checkpoint mission and the form switch reach only this one).
     /// </summary>
-    public static Health_PowerUP instance = null!;
+    [ThreadStatic]
+    public static Health_PowerUP instance;
+#pragma warning restore CS8618
 
     /// <summary>Where the next regenerated power-up appears: the last consumed pick-up, or the lifted position of a form switch.</summary>
     public Vector3 TempPos;

@@ -10,6 +10,9 @@ public sealed class AdsConsentFirstController : Component
 {
     public const string ConsentKey = "ConsentAd";
 
+    /// <summary>1 once the player has answered the consent panels, whether or not they agreed.</summary>
+    public const string AnsweredKey = "ConsentAnswered";
+
     /// <summary>Seconds the splash shows before the main menu (game time).</summary>
     public const float SplashSeconds = 8f;
 
@@ -30,12 +33,19 @@ public sealed class AdsConsentFirstController : Component
 
     private static bool ConsentGiven => PlayerPrefs.GetInt(ConsentKey) != 0;
 
+    // A player who went on without agreeing has answered too: the panels do not come back at every start.
+    private static bool Answered => ConsentGiven || PlayerPrefs.GetInt(AnsweredKey) != 0;
+
     // The answer reaches the disk before the button's call returns: a crash or a kill right after it must not ask again.
-    protected override void Awake() => GameRuntime.Current.Settings.WriteAtOnce(ConsentKey);
+    protected override void Awake()
+    {
+        GameRuntime.Current.Settings.WriteAtOnce(ConsentKey);
+        GameRuntime.Current.Settings.WriteAtOnce(AnsweredKey);
+    }
 
     protected override void Start()
     {
-        if (!ConsentGiven)
+        if (!Answered)
         {
             LoadInto(UserSplash, StreamingContent.SplashImage);
             UserSplash?.SetActive(false);
@@ -56,19 +66,38 @@ public sealed class AdsConsentFirstController : Component
 
     public void On_Untickbutton() => consenttad_tickpanel?.SetActive(false);
 
-    public void On_consentokbutton()
+    /// <summary>Agreed: personalised ads from now on, then the splash.</summary>
+    public void On_consentokbutton() => Answer(1);
+
+    /// <summary>Went on without the tick: non-personalised ads, then the splash all the same.</summary>
+    public void On_consentnoadsbutton() => Answer(0);
+
+    public void On_consentokMainbutton() => Store(1);
+
+    /// <summary>Takes the consent back: the consent panels show again at the next start.</summary>
+    public void On_withdraw()
+    {
+        PlayerPrefs.SetInt(ConsentKey, 0);
+        PlayerPrefs.DeleteKey(AnsweredKey);
+        PlayerPrefs.Save();
+    }
+
+    private void Answer(int consent)
     {
         UserSplash?.SetActive(true);
         consentad_untickpanel?.SetActive(false);
         consenttad_tickpanel?.SetActive(false);
-        PlayerPrefs.SetInt(ConsentKey, 1);
+        Store(consent);
         StartCoroutine(WaitForMainMenu());
     }
 
-    public void On_consentokMainbutton() => PlayerPrefs.SetInt(ConsentKey, 1);
-
-    /// <summary>Takes the consent back: the consent panels show again at the next start.</summary>
-    public void On_withdraw() => PlayerPrefs.SetInt(ConsentKey, 0);
+    // Written to disk at once: a kill or a power cut straight after the answer keeps it.
+    private static void Store(int consent)
+    {
+        PlayerPrefs.SetInt(ConsentKey, consent);
+        PlayerPrefs.SetInt(AnsweredKey, 1);
+        PlayerPrefs.Save();
+    }
 
     private void LoadInto(GameObject? panel, string fileName)
     {
@@ -80,7 +109,7 @@ public sealed class AdsConsentFirstController : Component
     // without the panel there would be no way past the start-up screen.
     private void ShowFirstPanel()
     {
-        if (!ConsentGiven) consentad_untickpanel?.SetActive(true);
+        if (!Answered) consentad_untickpanel?.SetActive(true);
     }
 
     private IEnumerator WaitForMainMenu()

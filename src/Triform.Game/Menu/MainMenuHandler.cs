@@ -13,8 +13,18 @@ public sealed class MainMenuHandler : Component
 
     public const int LoadingPanel = 2;
 
+    /// <summary>Seconds the notice that a link could not be opened stays up.</summary>
+    public const float LinkNoticeSeconds = 4f;
+
+    public const string NoBrowserNotice = "No web browser could open the page.";
+
     /// <summary>The menu's panels: entry 1 the exit confirmation, entry 2 the loading screen.</summary>
     public GameObject[] Pannels = [];
+
+    /// <summary>The label that says, for a few seconds, that RATE US or MORE GAMES found nothing to open their page with; its own text returns after.</summary>
+    public Text? LinkNotice;
+
+    private string? _noticeCovers;
 
     protected override void Start()
     {
@@ -53,12 +63,30 @@ public sealed class MainMenuHandler : Component
     public void Rate_Us()
     {
         CustomAnalytics.logLevelStarted("MainMenu", "RateUS");
-        QuorrelAds.Instance?.RateUs();
+        var ads = QuorrelAds.Instance;
+        if (ads is not null && !ads.RateUs()) ShowLinkNotice();
     }
 
     public void More_Games()
     {
         CustomAnalytics.logLevelStarted("MainMenu", "More");
-        QuorrelAds.Instance?.MoreApps();
+        var ads = QuorrelAds.Instance;
+        if (ads is not null && !ads.MoreApps()) ShowLinkNotice();
+    }
+
+    public void HideLinkNotice()
+    {
+        if (LinkNotice is null || _noticeCovers is null) return;
+        LinkNotice.Value = _noticeCovers;
+        _noticeCovers = null;
+    }
+
+    private void ShowLinkNotice()
+    {
+        if (LinkNotice is null) return;
+        _noticeCovers ??= LinkNotice.Value;
+        LinkNotice.Value = NoBrowserNotice;
+        CancelInvoke(nameof(HideLinkNotice));
+        Invoke(nameof(HideLinkNotice), LinkNoticeSeconds);
     }
 }

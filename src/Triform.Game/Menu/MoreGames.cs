@@ -9,6 +9,6 @@ public sealed class MoreGames : Component
     {
         MoreAppsButton = GetComponent<Button>();
         var ads = QuorrelAds.Instance;
-        if (MoreAppsButton is not null && ads is not null) MoreAppsButton.OnClick.AddListener(ads.MoreApps);
+        if (MoreAppsButton is not null && ads is not null) MoreAppsButton.OnClick.AddListener(() => ads.MoreApps());
     }
 }

@@ -5,8 +5,11 @@ namespace Triform.Game;
 /// <summary>A second loader of the privacy text, with the splash image for a loading screen; started from a scene binding.</summary>
 public sealed class PrivacyTextGetter : Component
 {
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The deciphered privacy text, kept for the whole run.</summary>
-    public static string privacy_Content = "";
+    [ThreadStatic]
+    public static string privacy_Content;
+#pragma warning restore CS8618
 
     public GameObject? G_loadingsplash;
 

@@ -8,11 +8,15 @@ namespace Triform.Game;
 /// </summary>
 public sealed class Privacy_PolicyUIText : Component
 {
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The deciphered privacy text, kept for the whole run.</summary>
-    public static string result = "";
+    [ThreadStatic]
+    public static string result;
 
     /// <summary>The text has been asked for once in this run.</summary>
+    [ThreadStatic]
     public static bool check;
+#pragma warning restore CS8618
 
     public Text[] privacyUI = [];
 

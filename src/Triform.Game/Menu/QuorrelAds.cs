@@ -11,6 +11,7 @@ namespace Triform.Game;
 public sealed class QuorrelAds : Component
 {
     /// <summary>The façade created first; a later one in the same scene removes itself.</summary>
+    [ThreadStatic]
     public static QuorrelAds? _instance;
 
     /// <summary>Set by the menu's exit button: the next exit-screen trigger shows one interstitial.</summary>
@@ -118,31 +119,34 @@ public sealed class QuorrelAds : Component
         return available;
     }
 
-    /// <summary>Opens the store's rating page that the mediation is configured with.</summary>
-    public void RateUs()
+    /// <summary>Opens the store's rating page that the mediation is configured with; false when it did not open.</summary>
+    public bool RateUs()
     {
         try
         {
-            Application.OpenURL(Mediation.RateUsLink);
+            bool opened = Application.OpenURL(Mediation.RateUsLink);
             Debug.Log("RateUs");
+            return opened;
         }
         catch (Exception e)
         {
             Debug.LogError(e.Message);
+            return false;
         }
     }
 
-    /// <summary>Opens the publisher's page of other games that the mediation is configured with.</summary>
-    public void MoreApps()
+    /// <summary>Opens the publisher's page of other games that the mediation is configured with; false when it did not open.</summary>
+    public bool MoreApps()
     {
         try
         {
             Debug.Log("MoreApps");
-            Application.OpenURL(Mediation.MoreAppsLink);
+            return Application.OpenURL(Mediation.MoreAppsLink);
         }
         catch (Exception e)
         {
             Debug.LogError(e.Message);
+            return false;
         }
     }
 

@@ -10,6 +10,6 @@ public sealed class RateUS : Component
         RateUSButton = GetComponent<Button>();
         // The façade is taken now: the listener keeps the one this scene has.
         var ads = QuorrelAds.Instance;
-        if (RateUSButton is not null && ads is not null) RateUSButton.OnClick.AddListener(ads.RateUs);
+        if (RateUSButton is not null && ads is not null) RateUSButton.OnClick.AddListener(() => ads.RateUs());
     }
 }

@@ -31,7 +31,7 @@ public partial class GameManager
     /// <summary>Draws a route, clears the scene's mission objects, then places the first checkpoint and the arrows.</summary>
     public void Pick_UpPoints_Dependencies()
     {
-        int route = Random.Range(1, 5);
+        int route = MissionDraw.Range(1, 5);
         Power_UpsDisable();
         Nav_arrow_Instantiate_Points();
         MoveActivePlayer(Coins_Vehicle_SpawnPoint[route - 1].Transform);

@@ -33,7 +33,7 @@ public partial class GameManager
     /// <summary>Draws a route, clears the scene's mission objects, then lays out the coins and road arrows.</summary>
     public void Coins_Dependencies()
     {
-        int route = Random.Range(1, 5);
+        int route = MissionDraw.Range(1, 5);
         Power_UpsDisable();
         var points = RoutePoints(route);
         Coins = CoinTarget(route, Coins, count, points.Length);

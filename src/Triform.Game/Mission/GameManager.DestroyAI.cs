@@ -20,11 +20,17 @@ public partial class GameManager
     /// <summary>Robot-hunt targets by draw: robots added to the previous target, the limit, the fall-back.</summary>
     private static readonly (int Step, int Limit, int FallBack)[] RobotTargets = [(1, 15, 6), (2, 15, 8), (3, 15, 10), (4, 15, 11)];
 
+    /// <summary>Set while a robot hunt runs; its win or the next mission chosen ends it.</summary>
+    public bool Robot_Hunt;
+
+    // The robots of the running hunt: only these count toward it, each once, by gun or by ram.
+    private readonly HashSet<GameObject> _huntRobots = new();
+
     /// <summary>The destroy-traffic starter.</summary>
     public void DestroyAI_Dependencies()
     {
         traffic_Count = true;
-        Coins = TrafficTarget(Random.Range(0, 4), Coins);
+        Coins = TrafficTarget(MissionDraw.Range(0, 4), Coins);
         DestroyAI_Dependencies_Function();
         DestroyAllWithTag(Tags.Coins);
         DestroyAllWithTag(Tags.Arrows);
@@ -51,10 +57,10 @@ public partial class GameManager
     public void Enemy_AI_Spawn()
     {
         traffic_Count1 = true;
-        int route = Random.Range(1, 5);
+        int route = MissionDraw.Range(1, 5);
         Power_UpsDisable();
         Coins = 1;
-        int enemy = Random.Range(0, Enemies.Length);
+        int enemy = MissionDraw.Range(0, Enemies.Length);
         AI_Way_Points.SetActive(true);
         var spawn = Enemies_SpawnPoints[route - 1];
         Instantiate(Enemies[enemy], spawn.Position, spawn.Rotation);
@@ -98,13 +104,15 @@ public partial class GameManager
     /// <summary>The robot-hunt starter: robots on route 1's points against the level timer.</summary>
     public void Robots_AI()
     {
-        int row = Random.Range(0, 4);
+        int row = MissionDraw.Range(0, 4);
         Power_UpsDisable();
         Coins = RobotTarget(row, Coins);
+        _huntRobots.Clear();
+        Robot_Hunt = true;
         for (int k = 0; k < Coins; k++)
         {
-            var point = Points1[Random.Range(0, Points1.Length)].Transform;
-            Instantiate(Robot_Enemy, point.Position, point.Rotation);
+            var point = Points1[MissionDraw.Range(0, Points1.Length)].Transform;
+            _huntRobots.Add(Instantiate(Robot_Enemy, point.Position, point.Rotation));
         }
         Traffic_car_Count = 0;
         Coins_To_Collect.Value = Decimal(Coins);
@@ -119,6 +127,28 @@ public partial class GameManager
         Check_Point_Total.GameObject.SetActive(false);
         Coins_Collect.GameObject.SetActive(false);
         Coins_To_Collect.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Counts a destroyed robot of the running hunt, whether a gun or a ram destroyed it, and
+    /// completes the level when the hunt's target is reached. False when it is no such robot.
+    /// </summary>
+    public bool CountHuntKill(GameObject robot)
+    {
+        if (!Robot_Hunt || !_huntRobots.Remove(robot)) return false;
+        Traffic_car_Count += 1;
+        Traffic_car_Score.Value = Decimal(Traffic_car_Count);
+        if (Traffic_car_Count < Coins) return true;
+        EndRobotHunt();
+        Completed();
+        return true;
+    }
+
+    /// <summary>The hunt's robots count no more: it was won, or another mission was chosen.</summary>
+    private void EndRobotHunt()
+    {
+        Robot_Hunt = false;
+        _huntRobots.Clear();
     }
 
     /// <summary>The destroy-traffic target of a draw (0 to 3) on top of the previous target.</summary>
@@ -138,7 +168,7 @@ public partial class GameManager
     {
         for (int j = 0; j < MissionPowerUpSpots; j++)
         {
-            var template = Power_Ups[Random.Range(0, MissionPowerUpTemplates)];
+            var template = Power_Ups[PickUpDraw.Range(0, MissionPowerUpTemplates)];
             Instantiate(template, Powerup_Points[j].Position, Powerup_Points[j].Rotation);
         }
     }

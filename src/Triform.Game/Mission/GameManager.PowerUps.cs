@@ -17,12 +17,12 @@ public partial class GameManager
     public void RanPowersUps()
     {
         foreach (var spot in Powerup_Points)
-            Instantiate(Power_Ups[Random.Range(0, Power_Ups.Length)], spot.Position, spot.Rotation);
+            Instantiate(Power_Ups[PickUpDraw.Range(0, Power_Ups.Length)], spot.Position, spot.Rotation);
     }
 
     /// <summary>A random power-up at <paramref name="Pos"/>, unrotated: the pick-up component's regeneration.</summary>
     public void OnTriggerPowersUps(Vector3 Pos) =>
-        Instantiate(Power_Ups[Random.Range(0, Power_Ups.Length)], Pos, Quaternion.Identity);
+        Instantiate(Power_Ups[PickUpDraw.Range(0, Power_Ups.Length)], Pos, Quaternion.Identity);
 
     /// <summary>Removes the mission and pick-up objects by tag, then a single navigation arrow.</summary>
     public void Power_UpsDisable()

@@ -39,7 +39,8 @@ public partial class GameManager
     public void Mission_Selection()
     {
         Car_Missions = true;
-        switch (Random.Range(0, 4))
+        EndRobotHunt();
+        switch (MissionDraw.Range(0, 4))
         {
             case 0: Collect_CheckPoints(); break;
             case 1: Collect_Cions(); break;
@@ -54,7 +55,8 @@ public partial class GameManager
     public void Mission_Selection1()
     {
         Robot_Missions = true;
-        switch (Random.Range(0, 3))
+        EndRobotHunt();
+        switch (MissionDraw.Range(0, 3))
         {
             case 0: Collect_CheckPoints(); break;
             case 1: Collect_Cions(); break;

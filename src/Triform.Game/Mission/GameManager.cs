@@ -11,11 +11,15 @@ namespace Triform.Game;
 /// </summary>
 public partial class GameManager : Component
 {
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
     /// <summary>The live manager; the newest one wins, with no check for an earlier one.</summary>
-    public static GameManager instance = null!;
+    [ThreadStatic]
+    public static GameManager instance;
 
     /// <summary>Route (1 to 4) of the last coin or checkpoint mission of this process; 0 before any.</summary>
+    [ThreadStatic]
     public static int count;
+#pragma warning restore CS8618
 
     // Hero forms and cameras, switched by the form change
     /// <summary>[0] Car, [1] Robot, [2] Panther; the active object is the current form.</summary>
@@ -98,6 +102,12 @@ public partial class GameManager : Component
     public bool Robot_Missions;
     public bool traffic_Count;
     public bool traffic_Count1;
+
+    // The missions and the pick-ups draw from streams of their own: what the traffic or the effects
+    // drew before never moves them, so a seed gives the same missions at any frame rate.
+    private static RandomDraws MissionDraw => Random.In(RandomStream.Missions);
+
+    private static RandomDraws PickUpDraw => Random.In(RandomStream.PickUps);
 
     protected override void Awake() => instance = this;
 

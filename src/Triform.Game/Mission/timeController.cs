@@ -8,14 +8,19 @@ namespace Triform.Game;
 /// </summary>
 public sealed class timeController : Component
 {
-    /// <summary>Seconds left; process-wide, so a reloaded scene's timer starts from where the last one was left.</summary>
-    public static float time = 100f;
+#pragma warning disable CS8618 // each thread that runs the game gets its start values from GameStatics.Reset
+    /// <summary>Seconds left; static, so a reloaded scene's timer starts from where the last one was left.</summary>
+    [ThreadStatic]
+    public static float time;
 
     /// <summary>Whole seconds left, as last shown.</summary>
-    public static int timeI = 100;
+    [ThreadStatic]
+    public static int timeI;
 
     /// <summary>The registered timer; a second one in a scene removes itself while this one lives.</summary>
-    public static timeController instance = null!;
+    [ThreadStatic]
+    public static timeController instance;
+#pragma warning restore CS8618
 
     /// <summary>Shown while the timer runs.</summary>
     public GameObject timerUI = null!;

@@ -16,7 +16,10 @@ public static class RecordStore
     /// <summary>Larger than any honest records file; a bigger one is refused unread.</summary>
     public const long MaxBytes = 64 * 1024;
 
+    [ThreadStatic]
     private static PlayerRecords? _loaded;
+
+    [ThreadStatic]
     private static string? _loadedFrom;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);

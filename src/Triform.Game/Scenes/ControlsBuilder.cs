@@ -102,12 +102,12 @@ public static class ControlsBuilder
     {
         float x = ColumnX(column), y = -96f - line * RowHeight;
         Widgets.Label(card, action.Action + "Label", UILayout.At(Anchors.TopLeft, new Vector2(x, y), new Vector2(185f, RowHeight - 4f)), action.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
-        var keyboard = Binding(card, panel, action.Action, InputDevice.KeyboardMouse, new Vector2(x + 185f, y));
-        var pad = Binding(card, panel, action.Action, InputDevice.Gamepad, new Vector2(x + 351f, y));
+        var keyboard = Binding(card, panel, action.Action, ControlDevice.KeyboardMouse, new Vector2(x + 185f, y));
+        var pad = Binding(card, panel, action.Action, ControlDevice.Gamepad, new Vector2(x + 351f, y));
         return new ControlsRow(action.Action, keyboard, LabelOf(keyboard), pad, LabelOf(pad), Theme.Colors.Ink, Theme.Colors.Failure);
     }
 
-    private static Button Binding(Transform card, ControlsPanel panel, InputAction action, InputDevice device, Vector2 at)
+    private static Button Binding(Transform card, ControlsPanel panel, InputAction action, ControlDevice device, Vector2 at)
     {
         var button = Widgets.BigButton(card, $"{action}{InputBindings.DeviceName(device)}", UILayout.At(Anchors.TopLeft, at, new Vector2(160f, RowHeight - 4f)), "", Theme.Colors.Off, null, Theme.Fonts.Caption);
         button.OnClick.AddListener(() => panel.Listen(action, device, button));

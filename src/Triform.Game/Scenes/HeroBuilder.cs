@@ -125,6 +125,8 @@ public static class HeroBuilder
         mover.Radius = radius;
         mover.Height = height;
         mover.Center = new Vector3(0f, height / 2f, 0f);
+        // the player steers by hand, so walkers in the way stop the hero rather than part for it
+        mover.StopsAtMovers = true;
         var animator = form.AddComponent<Animator>();
         animator.States.AddRange(["idle", "walkforward", "attackBTree", "Shout", "Dead", "dead"]);
         animator.DefaultState = "idle";

@@ -73,12 +73,24 @@ public static class MenuBackdrop
                 ShapeKit.Shape(tower, "Windows", PrimitiveKind.Box, new Vector3(0f, y - height / 2f, 0f), new Vector3(6.3f, 1.1f, 7.1f),
                     lit ? Glass : new Color(0.2f, 0.26f, 0.36f), emissive: lit);
             }
+            if (i == BillboardTower) BuildBillboard(tower, height);
         }
         for (int i = 0; i < 6; i++)
         {
             float height = 8f + i * 3f;
             ShapeKit.Shape(towers, "Tower", PrimitiveKind.Box, new Vector3(-30f, height / 2f, 2f + i * 9f), new Vector3(8f, height, 7f), walls[(i + 1) % walls.Length]);
         }
+    }
+
+    /// <summary>The tower left of the show car whose face carries the cross-promotion billboard.</summary>
+    private const int BillboardTower = 6;
+
+    /// <summary>A promoted app's icon on a quad across the tower's face, high above the street, turned to the square.</summary>
+    private static void BuildBillboard(GameObject tower, float height)
+    {
+        var board = MiniADdIcon_script.CreateInWorld(tower.Transform, "PromoBillboard", onQuad: true, size: 5.5f);
+        // just in front of the window bands, which stand 0.05 proud of the wall
+        board.Transform.LocalPosition = new Vector3(0f, 14f - height / 2f, -3.6f);
     }
 
     /// <summary>The city's street lights along the square, their lamps reaching out over the avenue.</summary>

@@ -80,15 +80,16 @@ public static class MenuScene
         Widgets.Label(b, "Subtitle", UILayout.At(Anchors.Top, new Vector2(0f, -172f), new Vector2(520f, 36f)), "CAR  -  ROBOT  -  PANTHER", Theme.Fonts.Button, Theme.Colors.Muted, bold: true);
 
         var play = Widgets.BigButton(b, "Play", UILayout.At(Anchors.Top, new Vector2(0f, -250f), new Vector2(420f, 100f)), "PLAY", Theme.Colors.Go, handler.Play, Theme.Fonts.Hero);
-        var rate = Widgets.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -372f), new Vector2(204f, 72f)), "RATE US", Theme.Colors.Neutral, handler.Rate_Us, Theme.Fonts.Button);
-        rate.GameObject.AddComponent<RateUS>();
-        var more = Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
-        more.GameObject.AddComponent<MoreGames>();
+        // The menu's own bindings open the links and report the press; a RateUS or MoreGames
+        // component on the same button would open each link a second time.
+        Widgets.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -372f), new Vector2(204f, 72f)), "RATE US", Theme.Colors.Neutral, handler.Rate_Us, Theme.Fonts.Button);
+        Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
         var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
         ControlsBuilder.Opener(b, "Controls", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 64f)), ControlsBuilder.Build(), Theme.Fonts.Button);
         var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -546f), new Vector2(420f, 64f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
-        var hint = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
-        ActionPrompt.Attach(hint, "Arrows to choose, {Confirm} to press", "D-pad or left stick to choose, {Confirm} to press");
+        // A page that cannot be opened is told in the hint's place for a few seconds: below it the banner sits.
+        handler.LinkNotice = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
+        ActionPrompt.Attach(handler.LinkNotice, "Arrows to choose, {Confirm} to press", "D-pad or left stick to choose, {Confirm} to press");
         return new MenuButtons(play, exit, records);
     }
 

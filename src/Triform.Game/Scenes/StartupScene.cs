@@ -90,10 +90,9 @@ public static class StartupScene
         var box = Widgets.BigButton(t, ticked ? "Untick" : "Tick", UILayout.At(Anchors.Bottom, new Vector2(0f, 120f), new Vector2(540f, 64f)),
             (ticked ? "[X]" : "[  ]") + "  I agree to personalised ads", ticked ? Theme.Colors.Go : Theme.Colors.Off,
             ticked ? controller.On_Untickbutton : controller.On_tickbutton, Theme.Fonts.Body);
+        // Continue without the tick is an answer too: the game goes on with non-personalised ads.
         var agree = Widgets.BigButton(t, "Continue", UILayout.At(Anchors.Bottom, new Vector2(0f, 30f), new Vector2(540f, 72f)), "CONTINUE",
-            ticked ? Theme.Colors.Neutral : Theme.Colors.Off, ticked ? controller.On_consentokbutton : null, Theme.Fonts.Large);
-        // Continue waits for the tick: the first panel's button is only there to show the way.
-        agree.Interactable = ticked;
+            Theme.Colors.Neutral, ticked ? controller.On_consentokbutton : controller.On_consentnoadsbutton, Theme.Fonts.Large);
         main = ticked ? agree : box;
         return panel.GameObject;
     }

@@ -13,7 +13,8 @@ public static class WeaponBuilder
         return new WeaponSet(
             Gun(root, "Blaster", BlasterColor, 1f, fireRate: 0.18f, damage: 12, rounds: 1, spread: 1f),
             Gun(root, "Cannon", CannonColor, 1.4f, fireRate: 0.7f, damage: 40, rounds: 1, spread: 0.5f),
-            Gun(root, "ScatterGun", ScatterColor, 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 6f));
+            // 2.5 degrees keeps most of a burst on a robot 20 m away; at 6 four rounds in five flew past
+            Gun(root, "ScatterGun", ScatterColor, 1.2f, fireRate: 0.5f, damage: 8, rounds: 5, spread: 2.5f));
     }
 
     private static GameObject Gun(GameObject root, string name, Color color, float scale, float fireRate, int damage, int rounds, float spread)

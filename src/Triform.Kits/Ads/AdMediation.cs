@@ -29,7 +29,7 @@ public sealed class AdMediation : IRuntimeSystem
     /// <summary>The mediation of the current runtime.</summary>
     public static AdMediation Instance => Of(GameRuntime.Current);
 
-    public static AdMediation Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new AdMediation(runtime));
+    public static AdMediation Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new AdMediation(r));
 
     public bool IsInitialized => _config is not null;
 

@@ -15,7 +15,7 @@ public sealed class JoystickSystem : IRuntimeSystem
     private JoystickSystem(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The system of a runtime, added on first use.</summary>
-    public static JoystickSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(() => new JoystickSystem(runtime));
+    public static JoystickSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new JoystickSystem(r));
 
     /// <summary>Right-stick travel (0..1) that reads as rest.</summary>
     public float LookStickDeadZone { get; set; } = 0.19f;
@@ -80,7 +80,7 @@ public sealed class JoystickSystem : IRuntimeSystem
     private static float Raw(InputState input, InputAction action)
     {
         float value = 0f;
-        foreach (var device in (ReadOnlySpan<InputDevice>)[InputDevice.KeyboardMouse, InputDevice.Gamepad])
+        foreach (var device in (ReadOnlySpan<ControlDevice>)[ControlDevice.KeyboardMouse, ControlDevice.Gamepad])
             foreach (var binding in input.Bindings.Of(action, device))
                 value = MathF.Max(value, binding.IsAnalog ? MathF.Max(0f, input.GetPadAxis((GamepadAxis)binding.Code) * binding.Sign) : input.ValueOf(binding));
         return value;

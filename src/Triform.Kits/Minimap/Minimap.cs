@@ -38,6 +38,9 @@ public sealed class Minimap : Component
     public Color ArrowColor = new(0.35f, 0.95f, 1f);
 
     private readonly List<RoadSegment> _roads = new();
+    private readonly List<GameObject> _tagged = new();
+    private byte[]? _groundLayer;
+    private GroundView _groundView;
     private RoadMask _mask = RoadMask.Empty;
     private bool _maskStale = true;
     private MinimapCanvas? _canvas;
@@ -109,11 +112,33 @@ public sealed class Minimap : Component
             var forward = Target.Transform.Forward;
             if (forward.X * forward.X + forward.Z * forward.Z > 1e-6f) _heading = MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
         }
-        PaintGround();
+        PaintGroundLayer();
         PaintIcons();
         PaintArrow();
         _canvas.Apply();
         if (GetComponent<Image>() is { } image && image.Sprite != _canvas.Sprite) image.Sprite = _canvas.Sprite;
+    }
+
+    /// <summary>
+    /// The roads and the rim, kept as a layer of their own: while the view stays put (the hero
+    /// stands, or the game is paused) a repaint copies it back and only the icons are drawn anew.
+    /// </summary>
+    private void PaintGroundLayer()
+    {
+        var pixels = _canvas!.Texture.Pixels;
+        var view = new GroundView(_centre, _heading, Range, Orientation, Shape, _mask, (GroundColor, RoadColor, RimColor));
+        // Within a quarter of a pixel and a tenth of a degree the painted ground would come out the same.
+        float pixel = 2f * Range / _canvas.Resolution;
+        bool same = _groundLayer is not null && _groundLayer.Length == pixels.Length && view.Matches(_groundView, pixel * 0.25f, 0.1f);
+        if (same)
+        {
+            Buffer.BlockCopy(_groundLayer!, 0, pixels, 0, pixels.Length);
+            return;
+        }
+        PaintGround();
+        if (_groundLayer is null || _groundLayer.Length != pixels.Length) _groundLayer = new byte[pixels.Length];
+        Buffer.BlockCopy(pixels, 0, _groundLayer, 0, pixels.Length);
+        _groundView = view;
     }
 
     private void PaintGround()
@@ -153,7 +178,9 @@ public sealed class Minimap : Component
         float limit = 1f - (4f / canvas.Resolution * 2f);
         foreach (var icon in Icons)
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(icon.Tag))
+            _tagged.Clear();
+            GameObject.FindGameObjectsWithTag(icon.Tag, _tagged);
+            foreach (var go in _tagged)
             {
                 if (go == Target) continue;
                 var map = MapPoint(go.Transform.Position);
@@ -177,5 +204,15 @@ public sealed class Minimap : Component
         var forward = new Vector2(MathF.Sin(yaw), -MathF.Cos(yaw));
         var centre = new Vector2(canvas.Resolution * 0.5f);
         canvas.Arrow(centre, forward, canvas.Resolution * 0.05f + 3f, ArrowColor, new Color(0f, 0f, 0f, 0.95f));
+    }
+
+    /// <summary>What the ground layer was painted for.</summary>
+    private readonly record struct GroundView(Vector3 Centre, float Heading, float Range, MinimapOrientation Orientation, MinimapShape Shape, RoadMask Mask,
+        (Color Ground, Color Road, Color Rim) Colours)
+    {
+        public bool Matches(GroundView other, float distance, float degrees) =>
+            ReferenceEquals(Mask, other.Mask) && Colours == other.Colours && Range == other.Range && Orientation == other.Orientation && Shape == other.Shape
+            && Vector2.Distance(new Vector2(Centre.X, Centre.Z), new Vector2(other.Centre.X, other.Centre.Z)) <= distance
+            && (Orientation == MinimapOrientation.NorthUp || MathF.Abs(Mathf.DeltaAngle(Heading, other.Heading)) <= degrees);
     }
 }

@@ -47,7 +47,7 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
         int total = 0;
         foreach (var l in choices) total += l.Next.Count;
         if (total == 0) return null;
-        int pick = Random.Range(0, total);
+        int pick = Random.In(RandomStream.Traffic).Range(0, total);
         foreach (var l in choices)
         {
             if (pick < l.Next.Count) return l.Next[pick];
@@ -81,17 +81,30 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
             // Too late to move over: take a movement of the lane it is in.
             crossings.Release(car);
             var own = car.Lane!.Next;
-            car.NextLane = own.Count == 0 ? null : own[Random.Range(0, own.Count)];
+            car.NextLane = own.Count == 0 ? null : own[Random.In(RandomStream.Traffic).Range(0, own.Count)];
             return;
         }
         // Cars come off the crossing onto the start of the lane beside, unseen in its list until they do.
         if (car.Distance < traffic.LaneChangeRoom) return;
-        if (!lanes.IsFree(target, car.Distance, traffic.CarLength + traffic.StandstillGap)) return;
+        float room = traffic.CarLength + traffic.StandstillGap;
+        if (!lanes.IsFree(target, car.Distance, room) || SomeoneMovingOutOf(target, car, room)) return;
         var before = car.LanePosition;
         lanes.Remove(car);
         lanes.Add(car, target);
         car.Lane = target;
         car.Shift = before - target.PositionAt(car.Distance, out _);
+    }
+
+    /// <summary>
+    /// Whether a car still moving over out of <paramref name="target"/> sits where <paramref name="car"/>
+    /// would come in: it has left the lane's list already, but not yet the lane.
+    /// </summary>
+    private bool SomeoneMovingOutOf(RoadLane target, TrafficCar car, float room)
+    {
+        var spot = target.PositionAt(car.Distance, out _);
+        foreach (var other in traffic.Cars)
+            if (other != car && other.Shift != Vector3.Zero && Vector3.Distance(other.LanePosition, spot) < room) return true;
+        return false;
     }
 
     /// <summary>Bumper gap to the next car on this lane or on the lanes the car will take next.</summary>

@@ -89,10 +89,10 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
     {
         float carLength = traffic.CarLength;
         var roadLanes = graph.RoadLanes;
-        lane = roadLanes[Random.Range(0, roadLanes.Count)];
+        lane = roadLanes[Random.In(RandomStream.Traffic).Range(0, roadLanes.Count)];
         distance = 0f;
         if (lane.Length < carLength * 3f) return false;
-        distance = Random.Range(carLength, lane.Length - carLength);
+        distance = Random.In(RandomStream.Traffic).Range(carLength, lane.Length - carLength);
         var spot = lane.PositionAt(distance, out _);
         if (near.HasValue && Vector3.Distance(spot, near.Value) > traffic.RecycleDistance * 0.8f) return false;
         if (!IsHiddenSpot(spot, player, viewer)) return false;
@@ -106,7 +106,7 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
         copy.SetActive(true);
         var car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent<TrafficCar>();
         Paint(car);
-        car.CruiseSpeed = (car.CruiseSpeedKmh > 0f ? car.CruiseSpeedKmh : Random.Range(traffic.MinCruiseSpeedKmh, traffic.MaxCruiseSpeedKmh)) / 3.6f;
+        car.CruiseSpeed = (car.CruiseSpeedKmh > 0f ? car.CruiseSpeedKmh : Random.In(RandomStream.Traffic).Range(traffic.MinCruiseSpeedKmh, traffic.MaxCruiseSpeedKmh)) / 3.6f;
         cars.Add(car);
         Put(car, lane, distance);
     }
@@ -117,7 +117,7 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
         var paints = traffic.Paints;
         if (paints.Length == 0) return;
         var body = car.Body is not null && car.Body ? car.Body : car.GetComponent<MeshRenderer>();
-        if (body is not null) body.Color = paints[Random.Range(0, paints.Length)];
+        if (body is not null) body.Color = paints[Random.In(RandomStream.Traffic).Range(0, paints.Length)];
     }
 
     /// <summary>Sets the car down on a lane at a little under its cruising speed, with its next movement drawn.</summary>

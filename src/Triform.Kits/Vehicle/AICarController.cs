@@ -11,7 +11,10 @@ public sealed class AICarController : Component
 {
     public const string PlayerTag = "Player";
 
+    [field: ThreadStatic]
     public static AICarController? Instance { get; private set; }
+
+    internal static void ResetStatics() => Instance = null;
 
     public AIDriveMode Mode = AIDriveMode.Idle;
 

@@ -6,7 +6,10 @@ namespace Triform.Kits.Vehicle;
 /// </summary>
 public sealed class Dashboard : Component
 {
+    [field: ThreadStatic]
     public static Dashboard? Instance { get; private set; }
+
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>The car watched; when empty, the car on this object or above it.</summary>
     public CarController? Car;

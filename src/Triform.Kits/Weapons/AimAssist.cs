@@ -28,11 +28,20 @@ public static class AimAssist
         return best;
     }
 
-    /// <summary>Where to aim at a target: the middle of its collider when it has one, else its position.</summary>
+    /// <summary>
+    /// Where to aim at a target: the middle of the world box round its solid colliders (its
+    /// triggers when it has no solid one), else its position, which for most actors is their feet.
+    /// </summary>
     public static Vector3 AimPoint(GameObject target)
     {
-        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
-        return collider is null ? target.Transform.Position : collider.Transform.TransformPoint(collider.Center);
+        Bounds? solid = null, triggers = null;
+        foreach (var collider in target.GetComponentsInChildren<Collider>())
+        {
+            if (!collider.Enabled) continue;
+            ref var box = ref collider.IsTrigger ? ref triggers : ref solid;
+            box = box is { } b ? b.Encapsulate(collider.Bounds) : collider.Bounds;
+        }
+        return (solid ?? triggers)?.Center ?? target.Transform.Position;
     }
 
     /// <summary>A direction turned by a random angle of up to <paramref name="spreadDegrees"/> around <paramref name="direction"/>.</summary>
@@ -41,8 +50,8 @@ public static class AimAssist
         var dir = Vectors.NormalizedOrZero(direction);
         if (spreadDegrees <= 0f || dir == Vector3.Zero) return dir;
         // Uniform over the disc of the cone's base, so shots gather toward the middle the way a real spread does.
-        float radius = MathF.Tan(spreadDegrees * Mathf.Deg2Rad) * MathF.Sqrt(Random.Range(0f, 1f));
-        float angle = Random.Range(0f, MathF.PI * 2f);
+        float radius = MathF.Tan(spreadDegrees * Mathf.Deg2Rad) * MathF.Sqrt(Random.In(RandomStream.Effects).Range(0f, 1f));
+        float angle = Random.In(RandomStream.Effects).Range(0f, MathF.PI * 2f);
         var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, dir));
         var up = Vector3.Cross(dir, side);
         return Vector3.Normalize(dir + (side * MathF.Cos(angle) + up * MathF.Sin(angle)) * radius);

@@ -18,7 +18,7 @@ public sealed class ImpactBurst : Component
         foreach (var child in Transform.Children)
         {
             // Sparks leave along the surface normal (the object's forward), fanned out.
-            var velocity = Vector3.Normalize(Transform.Forward * 1.2f + Random.InsideUnitSphere) * Random.Range(4f, 9f);
+            var velocity = Vector3.Normalize(Transform.Forward * 1.2f + Random.In(RandomStream.Effects).InsideUnitSphere) * Random.In(RandomStream.Effects).Range(4f, 9f);
             _sparks.Add((child, velocity));
         }
     }

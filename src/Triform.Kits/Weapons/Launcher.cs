@@ -104,7 +104,7 @@ public class Launcher : Component
             FlashOf(muzzle).Flash();
         }
         if (ShotSound is not null)
-            AudioSystem.Of(GameRuntime.Current).PlayAt(ShotSound, Transform.Position, ShotVolume, Random.Range(0.92f, 1.08f));
+            AudioSystem.Of(GameRuntime.Current).PlayAt(ShotSound, Transform.Position, ShotVolume, Random.In(RandomStream.Effects).Range(0.92f, 1.08f));
         Fired?.Invoke(this);
     }
 

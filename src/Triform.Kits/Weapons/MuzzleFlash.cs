@@ -24,8 +24,8 @@ public sealed class MuzzleFlash : Component
     {
         _flashFrame = Time.FrameCount;
         _showing = true;
-        Transform.LocalRotation = Rotations.Euler(0f, 0f, Random.Range(0f, 360f));
-        Transform.LocalScale = Vector3.One * Random.Range(0.8f, 1.25f);
+        Transform.LocalRotation = Rotations.Euler(0f, 0f, Random.In(RandomStream.Effects).Range(0f, 360f));
+        Transform.LocalScale = Vector3.One * Random.In(RandomStream.Effects).Range(0.8f, 1.25f);
         Show(true);
     }
 

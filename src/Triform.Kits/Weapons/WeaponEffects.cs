@@ -50,7 +50,7 @@ public static class WeaponEffects
         puff.Emissive = true;
         for (int i = 0; i < 7; i++)
             AddShape(burst.Transform, "Spark", PrimitiveKind.Box, new Vector3(0.06f, 0.06f, 0.25f), Vector3.Zero,
-                Rotations.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), 0f), SparkColor);
+                Rotations.Euler(Random.In(RandomStream.Effects).Range(0f, 360f), Random.In(RandomStream.Effects).Range(0f, 360f), 0f), SparkColor);
         burst.AddComponent<ImpactBurst>();
         return burst;
     }

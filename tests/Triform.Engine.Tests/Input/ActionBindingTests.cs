@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Triform.Engine.Tests.Input;
 
-public sealed class ActionBindingTests : RuntimeTest
+public sealed class ActionBindingTests : HostTest
 {
     private InputState State => Runtime.Input;
 
@@ -41,11 +41,11 @@ public sealed class ActionBindingTests : RuntimeTest
     public void Every_action_has_its_default_keys_and_pad_inputs_and_each_of_them_triggers_it(InputAction action, string keys, string pad)
     {
         var bindings = new InputBindings();
-        Assert.Equal(keys, Names(bindings.Of(action, InputDevice.KeyboardMouse)));
-        Assert.Equal(pad, Names(bindings.Of(action, InputDevice.Gamepad)));
+        Assert.Equal(keys, Names(bindings.Of(action, ControlDevice.KeyboardMouse)));
+        Assert.Equal(pad, Names(bindings.Of(action, ControlDevice.Gamepad)));
 
         Input.IsGamepadConnected = true;
-        foreach (var binding in bindings.Of(action, InputDevice.KeyboardMouse).Concat(bindings.Of(action, InputDevice.Gamepad)))
+        foreach (var binding in bindings.Of(action, ControlDevice.KeyboardMouse).Concat(bindings.Of(action, ControlDevice.Gamepad)))
         {
             Hold(binding);
             Step();
@@ -63,7 +63,7 @@ public sealed class ActionBindingTests : RuntimeTest
         Assert.Equal(Enum.GetValues<InputAction>(), ActionTable.All.Select(r => r.Action).Order());
         var bindings = new InputBindings();
         foreach (var row in ActionTable.All)
-            foreach (var device in new[] { InputDevice.KeyboardMouse, InputDevice.Gamepad })
+            foreach (var device in new[] { ControlDevice.KeyboardMouse, ControlDevice.Gamepad })
                 foreach (var binding in bindings.Of(row.Action, device))
                     Assert.True(bindings.ConflictsOf(row.Action, binding).Count == 0, $"{row.Action} on {binding.Name} clashes with {string.Join(", ", bindings.ConflictsOf(row.Action, binding))}");
     }
@@ -88,7 +88,7 @@ public sealed class ActionBindingTests : RuntimeTest
         Input.Press(GamepadButton.RightStick);
         Step();
         Assert.True(State.GetActionDown(InputAction.Fire));
-        Assert.Equal("RS", State.Bindings.Prompt(InputAction.Fire, InputDevice.Gamepad));
+        Assert.Equal("RS", State.Bindings.Prompt(InputAction.Fire, ControlDevice.Gamepad));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class ActionBindingTests : RuntimeTest
         Assert.Empty(bindings.Changes());
         bindings.Rebind(InputAction.Fire, InputBinding.Of(MouseButton.Left));
         bindings.Rebind(InputAction.Hunt, InputBinding.Of(GamepadAxis.RightTrigger));
-        bindings.Clear(InputAction.Nitro, InputDevice.Gamepad);
+        bindings.Clear(InputAction.Nitro, ControlDevice.Gamepad);
 
         var saved = JsonNode.Parse(bindings.Changes().ToJsonString())!.AsObject();
         Assert.Equal("""{"Nitro":{"pad":[]},"Fire":{"keyboard":["MouseLeft"]},"Hunt":{"pad":["PadRightTrigger"]}}""", saved.ToJsonString());
@@ -145,7 +145,7 @@ public sealed class ActionBindingTests : RuntimeTest
         var restored = new InputBindings();
         Assert.Empty(restored.Apply(saved));
         foreach (var row in ActionTable.All)
-            foreach (var device in new[] { InputDevice.KeyboardMouse, InputDevice.Gamepad })
+            foreach (var device in new[] { ControlDevice.KeyboardMouse, ControlDevice.Gamepad })
                 Assert.Equal(bindings.Of(row.Action, device), restored.Of(row.Action, device));
 
         restored.RestoreDefaults();
@@ -169,12 +169,12 @@ public sealed class ActionBindingTests : RuntimeTest
         var bindings = new InputBindings();
         var skipped = bindings.Apply(document);
 
-        Assert.Equal("G", Names(bindings.Of(InputAction.Fire, InputDevice.KeyboardMouse)));
-        Assert.Equal("PadNorth", Names(bindings.Of(InputAction.Fire, InputDevice.Gamepad)));
+        Assert.Equal("G", Names(bindings.Of(InputAction.Fire, ControlDevice.KeyboardMouse)));
+        Assert.Equal("PadNorth", Names(bindings.Of(InputAction.Fire, ControlDevice.Gamepad)));
         // nothing usable left: the default stays rather than an unbound action
-        Assert.Equal("PadLeftStick", Names(bindings.Of(InputAction.Run, InputDevice.Gamepad)));
-        Assert.Equal("PadLeftTrigger", Names(bindings.Of(InputAction.Brake, InputDevice.Gamepad)));
-        Assert.Equal("H", Names(bindings.Of(InputAction.Hunt, InputDevice.KeyboardMouse)));
+        Assert.Equal("PadLeftStick", Names(bindings.Of(InputAction.Run, ControlDevice.Gamepad)));
+        Assert.Equal("PadLeftTrigger", Names(bindings.Of(InputAction.Brake, ControlDevice.Gamepad)));
+        Assert.Equal("H", Names(bindings.Of(InputAction.Hunt, ControlDevice.KeyboardMouse)));
         Assert.Equal(
             [
                 "Fire.keyboard: unknown input \"\"Banana\"\"", "Fire.keyboard: unknown input \"7\"", "Fire.keyboard: unknown input \"\"PadSouth\"\"",
@@ -187,22 +187,22 @@ public sealed class ActionBindingTests : RuntimeTest
     [Fact]
     public void The_last_device_used_is_the_one_pressed_or_pushed_last()
     {
-        Assert.Equal(InputDevice.KeyboardMouse, State.LastDevice);
+        Assert.Equal(ControlDevice.KeyboardMouse, State.LastDevice);
         Input.IsGamepadConnected = true;
         Input.SetAxis(GamepadAxis.LeftX, 0.3f);
         Step();
-        Assert.Equal(InputDevice.KeyboardMouse, State.LastDevice); // a stick barely off rest is no choice
+        Assert.Equal(ControlDevice.KeyboardMouse, State.LastDevice); // a stick barely off rest is no choice
         Input.SetAxis(GamepadAxis.LeftX, 0.9f);
         Step();
-        Assert.Equal(InputDevice.Gamepad, State.LastDevice);
+        Assert.Equal(ControlDevice.Gamepad, State.LastDevice);
         Assert.Equal("Y", Engine.Input.Prompt(InputAction.Mission));
         Input.PointerDelta = new Vector2(1f, 1f);
         Step();
-        Assert.Equal(InputDevice.Gamepad, State.LastDevice); // nor is a nudged mouse
+        Assert.Equal(ControlDevice.Gamepad, State.LastDevice); // nor is a nudged mouse
         Input.SetAxis(GamepadAxis.LeftX, 0f);
         Input.Press(Key.M);
         Step();
-        Assert.Equal(InputDevice.KeyboardMouse, State.LastDevice);
+        Assert.Equal(ControlDevice.KeyboardMouse, State.LastDevice);
         Assert.Equal("M", Engine.Input.Prompt(InputAction.Mission));
     }
 

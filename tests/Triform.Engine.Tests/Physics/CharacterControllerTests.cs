@@ -186,4 +186,84 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.Equal((0, 0, 0), (LogOf(walker).Total, LogOf(walker).TriggerEnters, LogOf(walker).CollisionEnters));
         Assert.Equal(0, LogOf(reach).Total);
     }
+
+    // Walkers do not stop one another; a ring of them walking at one spot keeps apart by steering.
+    [Fact]
+    public void A_crowd_walking_at_one_spot_keeps_apart()
+    {
+        Floor();
+        var crowd = new List<CharacterController>();
+        for (int k = 0; k < 12; k++)
+        {
+            float angle = k * MathF.Tau / 12f;
+            crowd.Add(Walker(new Vector3(MathF.Cos(angle) * 6f, 1.05f, MathF.Sin(angle) * 6f)));
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            foreach (var walker in crowd)
+            {
+                var toward = -walker.Transform.Position with { Y = 0f };
+                var step = toward.Length() > 0.05f ? Vector3.Normalize(toward) * 0.05f : Vector3.Zero;
+                walker.Move(step + walker.Separation());
+            }
+            Steps(1);
+        }
+        for (int a = 0; a < crowd.Count; a++)
+            for (int b = a + 1; b < crowd.Count; b++)
+            {
+                float apart = Vector3.Distance(crowd[a].Transform.Position, crowd[b].Transform.Position);
+                // two radii, less at most about a step pressed in since the last separation
+                Assert.True(apart > 0.85f, $"walkers {a} and {b} overlap: {apart:0.00} apart");
+            }
+        Assert.True(crowd.TrueForAll(w => w.Transform.Position with { Y = 0f } is var p && p.Length() < 3f), "the crowd should close in on the spot");
+    }
+
+    // Walkers pressing into a pack share the parting with the ones that steer too: taking all of
+    // it, each would bounce into a gap and meet its neighbours again every frame.
+    [Fact]
+    public void A_pack_pressing_together_keeps_its_touches()
+    {
+        Floor();
+        var pack = new List<CharacterController>();
+        for (int k = 0; k < 7; k++)
+        {
+            float angle = k * MathF.Tau / 7f;
+            pack.Add(Walker(new Vector3(MathF.Cos(angle) * 3f, 1.05f, MathF.Sin(angle) * 3f)));
+        }
+        var apart = new Vector3[pack.Count];
+        int enters = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            // each steers from where the others stood, as a crowd's walkers do within one frame
+            for (int k = 0; k < pack.Count; k++) apart[k] = pack[k].Separation();
+            for (int k = 0; k < pack.Count; k++)
+            {
+                var toward = -pack[k].Transform.Position with { Y = 0f };
+                pack[k].Move((toward.Length() > 0.05f ? Vector3.Normalize(toward) * 0.05f : Vector3.Zero) + apart[k]);
+            }
+            if (i == 120) enters = pack.Sum(w => LogOf(w).CollisionEnters);
+            Steps(1);
+        }
+        int later = pack.Sum(w => LogOf(w).CollisionEnters) - enters;
+        // Bouncing apart gives about 50 new touches a walker a second; a shared parting well under 20.
+        Assert.True(later < 20 * pack.Count * 2, $"the settled pack touched anew {later} times in two seconds");
+    }
+
+    // The player's mover stops at a walker in its way; a walker's own move passes and leaves the parting to steering.
+    [Theory]
+    [InlineData(true, 1.45f, 1.5f)]
+    [InlineData(false, 3.9f, 4.1f)]
+    public void Only_a_mover_that_asks_for_it_stops_at_walkers(bool stopsAtMovers, float low, float high)
+    {
+        Floor();
+        Walker(new Vector3(2.5f, 1.05f, 0f));
+        var mover = Walker(new Vector3(0f, 1.05f, 0f));
+        mover.StopsAtMovers = stopsAtMovers;
+        for (int i = 0; i < 40; i++)
+        {
+            mover.Move(new Vector3(0.1f, 0f, 0f));
+            Steps(1);
+        }
+        Assert.InRange(mover.Transform.Position.X, low, high);
+    }
 }

@@ -1,7 +1,7 @@
 namespace Triform.Engine.Tests;
 
 /// <summary>A runtime with helpers that build the small physics scenes of the tests.</summary>
-public abstract class PhysicsTest : RuntimeTest
+public abstract class PhysicsTest : HostTest
 {
     protected const float Step50 = 0.02f;
 

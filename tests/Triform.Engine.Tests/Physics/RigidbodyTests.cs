@@ -204,7 +204,7 @@ public sealed class RigidbodyTests : PhysicsTest
     {
         static List<Vector3> Play()
         {
-            using var runtime = new GameRuntime(new RuntimeOptions { Seed = 5 });
+            using var host = new TestHost(new HostSetup { Seed = 5 });
             Floor();
             var bodies = new List<Rigidbody>();
             for (int i = 0; i < 30; i++)
@@ -213,7 +213,7 @@ public sealed class RigidbodyTests : PhysicsTest
                 crate.Transform.EulerAngles = new Vector3(i * 7f, i * 13f, 0f);
                 bodies.Add(crate.AddComponent<Rigidbody>());
             }
-            runtime.Run(150, 0.02f);
+            host.Step(150, 0.02f);
             return bodies.Select(b => b.Transform.Position).ToList();
         }
         var first = Play();

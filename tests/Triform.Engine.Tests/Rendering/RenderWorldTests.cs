@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.Rendering;
 
-public sealed class RenderWorldTests : RuntimeTest
+public sealed class RenderWorldTests : HostTest
 {
     [Fact]
     public void Main_camera_is_the_tagged_one_else_the_first_enabled()

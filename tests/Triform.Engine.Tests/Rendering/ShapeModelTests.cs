@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.Rendering;
 
-public sealed class ShapeModelTests : RuntimeTest
+public sealed class ShapeModelTests : HostTest
 {
     private static readonly Dictionary<string, Color> Palette = new() { ["paint"] = new Color(0.5f, 0.4f, 1f), ["light"] = Color.White };
 

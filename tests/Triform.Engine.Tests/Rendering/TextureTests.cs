@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.Rendering;
 
-public sealed class TextureTests : RuntimeTest
+public sealed class TextureTests : HostTest
 {
     /// <summary>A 2×2 24-bit BMP: red, green on the top row; blue, white on the bottom row.</summary>
     private static byte[] TwoByTwoBitmap()

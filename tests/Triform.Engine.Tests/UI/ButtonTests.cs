@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.UI;
 
-public sealed class ButtonTests : RuntimeTest
+public sealed class ButtonTests : HostTest
 {
     // At the default 1280×720 window a canvas unit is a pixel; this button covers x 540..740, y 310..410.
     private static readonly Vector2 Inside = new(640, 360);
@@ -43,6 +43,22 @@ public sealed class ButtonTests : RuntimeTest
         Step();
         Assert.Equal(1, _clicks);
         Step(5);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_clicks_the_button_once()
+    {
+        var button = MakeButton(UIFactory.CreateCanvas());
+        button.OnClick.AddListener(() => _clicks++);
+        Input.PointerPosition = Inside;
+        Step();
+
+        Input.Click(MouseButton.Left);
+        Step();
+        Assert.Equal(1, _clicks);
+        Assert.False(Runtime.Input.GetMouseButton(0), "the button was never down when the frame looked");
+        Step(3);
         Assert.Equal(1, _clicks);
     }
 

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.UI;
 
-public sealed class GuiTests : RuntimeTest
+public sealed class GuiTests : HostTest
 {
     private sealed class Menu : Component
     {

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.UI;
 
-public sealed class ImageFillTests : RuntimeTest
+public sealed class ImageFillTests : HostTest
 {
     [Theory]
     [InlineData(0.4f, 0.4f)]

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests.UI;
 
-public sealed class RectLayoutTests : RuntimeTest
+public sealed class RectLayoutTests : HostTest
 {
     // Parent rect (0, 0)-(1000, 500); canvas units, Y up.
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Cases => new()

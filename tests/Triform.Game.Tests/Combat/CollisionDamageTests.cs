@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Rams by the hero and touches by enemies, driven into each other through the physics.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CollisionDamageTests : CombatTest
 {
     // relative speed, impact value, ram damage, contact damage
@@ -44,9 +43,8 @@ public sealed class CollisionDamageTests : CombatTest
         Assert.Equal(1, M.Ai_car_Count);
         Assert.Equal("1", M.Ai_car_Score.Value);
         Assert.Equal(1, Completions);
-        // the total is shown after one addition, then the count is added a second time
         Assert.Equal("1", M.Destroy_ChaseCar_Score.Value);
-        Assert.Equal(2, Collision.Total_AI);
+        Assert.Equal(1, Collision.Total_AI);
         Assert.True(M.car111.ActiveSelf && M.I_T_S.ActiveSelf);
         Assert.Equal(1, Explosions);
         Assert.Equal(0, HitSounds);
@@ -80,7 +78,7 @@ public sealed class CollisionDamageTests : CombatTest
     }
 
     [Fact]
-    public void The_fourth_ram_kill_of_a_target_of_four_completes_adds_four_and_disarms()
+    public void The_fourth_ram_kill_of_a_target_of_four_completes_adds_four_shows_the_total_and_disarms()
     {
         M.Car_Missions = true;
         M.traffic_Count = true;
@@ -89,7 +87,7 @@ public sealed class CollisionDamageTests : CombatTest
         Collision.Total_TrafficCar = 5;
         Ahead("TrafficCar", Tags.TrafficCar, 4f);
         Ram(8f);
-        Assert.Equal("5", M.Destroy_AI_Score.Value);
+        Assert.Equal("9", M.Destroy_AI_Score.Value);
         Assert.Equal("4", M.Traffic_car_Score.Value);
         Assert.Equal(1, Completions);
         Assert.Equal(9, Collision.Total_TrafficCar);
@@ -158,16 +156,6 @@ public sealed class CollisionDamageTests : CombatTest
         StepSeconds(1f, 0.02f);
         Assert.Equal(96f, holder.HP);
         Assert.Equal(0, Failures);
-    }
-
-    [Fact]
-    public void Two_enemies_touching_the_dying_hero_in_one_step_fail_the_level_twice()
-    {
-        Hero.GetComponent<DamageManager>()!.HP = 1f;
-        Toucher("Left", 10f, new Vector3(-6f, 0f, 0f));
-        Toucher("Right", 10f, new Vector3(6f, 0f, 0f));
-        StepSeconds(1.5f, 0.02f);
-        Assert.Equal(2, Failures);
     }
 
     [Fact]

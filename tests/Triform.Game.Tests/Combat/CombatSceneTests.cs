@@ -1,8 +1,7 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Combat in the gameplay scene as it is built: who carries what, and fights played out in the city.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CombatSceneTests : GameTest
+public sealed class CombatSceneTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -7,7 +7,7 @@ namespace Triform.Game.Tests;
 /// test's own high above the city where nothing else is. Actors are boxes that the test places,
 /// shoots through the weapons kit's damage message or drives into each other through the physics.
 /// </summary>
-public abstract class CombatTest : GameTest
+public abstract class CombatTest : HostTest
 {
     /// <summary>Far above the rooftops: the actors here touch nothing of the city.</summary>
     protected static readonly Vector3 Arena = new(0f, 400f, 0f);

@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Weapon damage through the "ApplyDamage" message, and the death sequence with its kill counting.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DamageManagerTests : CombatTest
 {
     // hit points before, damage, after, damage effects left, whether the actor dies, hit sounds
@@ -70,7 +69,7 @@ public sealed class DamageManagerTests : CombatTest
     }
 
     [Fact]
-    public void Reaching_the_traffic_target_completes_once_shows_the_count_and_leaves_the_total_at_twice_it()
+    public void Reaching_the_traffic_target_completes_once_and_adds_the_count_to_the_total()
     {
         M.Car_Missions = true;
         M.traffic_Count = true;
@@ -85,9 +84,9 @@ public sealed class DamageManagerTests : CombatTest
         Assert.Equal((2, "2", "7", 0), (M.Traffic_car_Count, M.Traffic_car_Score.Value, M.Destroy_AI_Score.Value, Completions));
         Shoot(cars[2], 20);
 
-        Assert.Equal("3", M.Destroy_AI_Score.Value);
+        Assert.Equal("10", M.Destroy_AI_Score.Value);
         Assert.Equal("3", M.Traffic_car_Score.Value);
-        Assert.Equal(6, Collision.Total_TrafficCar);
+        Assert.Equal(10, Collision.Total_TrafficCar);
         Assert.Equal(0, M.Traffic_car_Count);
         Assert.Equal(1, Completions);
         Assert.True(M.success_store.ActiveSelf);
@@ -130,15 +129,15 @@ public sealed class DamageManagerTests : CombatTest
         Assert.Equal(1, M.Traffic_car_Count);
         Assert.Equal(3, M.Ai_car_Count);
         Assert.Equal("3", M.Ai_car_Score.Value);
-        Assert.Equal(13, Collision.Total_AI);
-        Assert.Equal("13", M.Destroy_ChaseCar_Score.Value);
+        Assert.Equal(11, Collision.Total_AI);
+        Assert.Equal("11", M.Destroy_ChaseCar_Score.Value);
         Assert.Equal(2, Explosions);
         Assert.Equal(0, Completions);
         Assert.False(enemy.ActiveSelf);
     }
 
     [Fact]
-    public void The_chase_kill_completes_shows_the_traffic_again_and_adds_the_count_to_the_total_twice()
+    public void The_chase_kill_completes_shows_the_traffic_again_and_adds_one_to_the_total()
     {
         M.Car_Missions = true;
         M.traffic_Count1 = true;
@@ -148,7 +147,7 @@ public sealed class DamageManagerTests : CombatTest
         Step();
         Shoot(enemy, 30);
         Assert.Equal(1, M.Ai_car_Count);
-        Assert.Equal(2, Collision.Total_AI);
+        Assert.Equal(1, Collision.Total_AI);
         Assert.Equal("1", M.Destroy_ChaseCar_Score.Value);
         Assert.Equal(1, Completions);
         Assert.True(M.car111.ActiveSelf && M.I_T_S.ActiveSelf, "the won chase brings the traffic back");

@@ -1,8 +1,7 @@
 namespace Triform.Game.Tests;
 
 /// <summary>Enemies on foot: the one that chases over the navigation grid and the one that walks straight at the hero.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class EnemyPursuitTests : GameTest
+public sealed class EnemyPursuitTests : HostTest
 {
     private readonly GameObject _hero;
 

@@ -98,26 +98,35 @@ public sealed class Character_ControllerTests : ControlTest
         Assert.Equal(164f, Wrap(MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg), 1);
     }
 
+    // stick position, then the heading it asks for relative to the camera (NaN: at rest, no steering)
     [Theory]
-    [InlineData(0.5f, -0.5f)]
-    [InlineData(-0.7f, 0.7f)]
-    public void Equal_and_opposite_axes_do_not_steer_yet_the_form_still_walks(float move, float rotate)
+    [InlineData(-0.7f, 0.7f, 117f)]
+    [InlineData(0.5f, -0.5f, -45f)]
+    [InlineData(-0.5f, -0.5f, 225f)]
+    [InlineData(0f, 0f, float.NaN)]
+    public void A_pushed_stick_steers_even_when_its_axes_cancel_and_only_rest_stops_the_steering(float move, float rotate, float offset)
     {
         MainCamera(yaw: 45f);
         var walker = ManualWalker();
         Axes[Vertical] = move;
         Axes[Horizontal] = rotate;
-        Step(10);
-        var start = walker.Transform.Position;
 
-        Step(60);
+        Step(120);
 
-        Assert.Equal(0f, Yaw(walker.Transform), 3);
-        Assert.False(walker.simpMoveBool);
-        // a = |move| + |rotate| along the unturned forward axis, and no simple move on top.
-        float a = MathF.Abs(move) + MathF.Abs(rotate);
-        Assert.Equal(a, walker.Transform.Position.Z - start.Z, 2);
-        Assert.Equal(0f, walker.Transform.Position.X - start.X, 3);
+        bool atRest = float.IsNaN(offset);
+        float heading = atRest ? 0f : Wrap(45f + offset);
+        Assert.Equal(heading, Yaw(walker.Transform), 1);
+        Assert.Equal(!atRest, walker.simpMoveBool);
+        var before = walker.Transform.Position;
+        Step(1);
+        var moved = Flat(walker.Transform.Position - before);
+        if (atRest)
+        {
+            Assert.Equal(0f, moved.Length(), 3);
+            return;
+        }
+        var direction = Vector3.Normalize(moved);
+        Assert.Equal(heading, Wrap(MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg), 1);
     }
 
     [Theory]

@@ -60,6 +60,35 @@ public sealed class LookTests : ControlTest
         Assert.Equal(2f, input.lookY, 4);
     }
 
+    // 50 physics steps a second: at 30 fps some frames take two steps, at 60 and 144 many take none
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_view_turns_by_exactly_what_the_mouse_moved_at_any_frame_rate(int fps)
+    {
+        var (_, look) = Rig();
+        Runtime.Input.CursorLocked = true;
+        float frame = 1f / fps;
+        Step(5, frame);
+        float before = look.rotationX;
+
+        // one second of a hand on the mouse: moving in some frames, resting in others
+        float moved = 0f;
+        for (int k = 0; k < fps; k++)
+        {
+            var delta = new Vector2(k % 4 * 3f, 0f);
+            Input.PointerDelta = delta;
+            moved += delta.X;
+            Step(1, frame);
+        }
+        Input.PointerDelta = Vector2.Zero;
+        Step(3, frame);
+
+        // 0.1 of look per pixel, at sensitivity 4
+        Assert.Equal(moved * 0.1f * 4f, look.rotationX - before, 2);
+    }
+
     [Theory]
     [InlineData(370f, -360f, 360f, 10f)]
     [InlineData(-370f, -360f, 360f, -10f)]

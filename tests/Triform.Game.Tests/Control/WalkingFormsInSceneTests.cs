@@ -1,8 +1,7 @@
 namespace Triform.Game.Tests.Control;
 
 /// <summary>The Robot and the Panther in the gameplay scene, switched on the way the form switch does it, steered by keys, mouse and pad.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class WalkingFormsInSceneTests : GameTest
+public sealed class WalkingFormsInSceneTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -3,7 +3,6 @@ using Triform.Game.Tests.Menu;
 namespace Triform.Game.Tests.Controls;
 
 /// <summary>The rebinding screen over the menu, played with keys and the pad, and the controls file it leaves.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ControlsPanelTests : MenuTest
 {
     private readonly ControlsPanel _panel;
@@ -23,10 +22,10 @@ public sealed class ControlsPanelTests : MenuTest
 
     private UISystem UI => UISystem.Of(Runtime);
 
-    private Button BindingButton(InputAction action, InputDevice device) =>
+    private Button BindingButton(InputAction action, ControlDevice device) =>
         GameObject.Find($"{action}{InputBindings.DeviceName(device)}")!.GetComponent<Button>()!;
 
-    private string Written(InputAction action, InputDevice device) => BindingButton(action, device).Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
+    private string Written(InputAction action, ControlDevice device) => BindingButton(action, device).Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
 
     private string Status => _panel.Status!.Value;
 
@@ -34,15 +33,15 @@ public sealed class ControlsPanelTests : MenuTest
     public void Enter_on_a_binding_then_a_key_rebinds_it_and_the_pad_rebinds_its_own_column()
     {
         Assert.True(_panel.GameObject.ActiveSelf);
-        UI.Selected = BindingButton(InputAction.Fire, InputDevice.KeyboardMouse);
+        UI.Selected = BindingButton(InputAction.Fire, ControlDevice.KeyboardMouse);
         Tap(Key.Enter);
         Assert.Contains("Press the new key or mouse button for Fire", Status);
         Tap(GamepadButton.North); // the other device's press is not taken
         Tap(Key.G);
-        Assert.Equal("G", Written(InputAction.Fire, InputDevice.KeyboardMouse));
-        Assert.Equal(BindingButton(InputAction.Fire, InputDevice.KeyboardMouse), UI.Selected);
+        Assert.Equal("G", Written(InputAction.Fire, ControlDevice.KeyboardMouse));
+        Assert.Equal(BindingButton(InputAction.Fire, ControlDevice.KeyboardMouse), UI.Selected);
 
-        UI.Selected = BindingButton(InputAction.Fire, InputDevice.Gamepad);
+        UI.Selected = BindingButton(InputAction.Fire, ControlDevice.Gamepad);
         Tap(GamepadButton.South);
         Input.SetAxis(GamepadAxis.RightTrigger, 1f);
         Step();
@@ -52,37 +51,37 @@ public sealed class ControlsPanelTests : MenuTest
         Assert.Contains("RT is already Throttle", Status);
         Assert.True(_panel.Accept!.GameObject.ActiveSelf && _panel.Resolve!.GameObject.ActiveSelf);
         Assert.False(_panel.BackButton!.GameObject.ActiveSelf, "the screen could be left with a conflict unanswered");
-        Assert.Equal("PadWest", Bindings.Of(InputAction.Fire, InputDevice.Gamepad)[0].Name);
+        Assert.Equal("PadWest", Bindings.Of(InputAction.Fire, ControlDevice.Gamepad)[0].Name);
 
         Tap(GamepadButton.South); // the resolve button is selected
-        Assert.Equal("RT", Written(InputAction.Fire, InputDevice.Gamepad));
-        Assert.Equal(InputBindings.Unbound, Written(InputAction.Throttle, InputDevice.Gamepad));
+        Assert.Equal("RT", Written(InputAction.Fire, ControlDevice.Gamepad));
+        Assert.Equal(InputBindings.Unbound, Written(InputAction.Throttle, ControlDevice.Gamepad));
         Assert.False(_panel.Busy);
     }
 
     [Fact]
     public void A_conflict_kept_on_purpose_is_drawn_in_the_failure_colour_and_Esc_cancels_a_wait()
     {
-        _panel.Listen(InputAction.Mission, InputDevice.KeyboardMouse, BindingButton(InputAction.Mission, InputDevice.KeyboardMouse));
+        _panel.Listen(InputAction.Mission, ControlDevice.KeyboardMouse, BindingButton(InputAction.Mission, ControlDevice.KeyboardMouse));
         Step();
         Tap(Key.W);
         Assert.Contains("W is already Throttle, Walk forward", Status);
         _panel.AcceptConflict();
         Step();
-        var label = BindingButton(InputAction.Mission, InputDevice.KeyboardMouse).Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        var label = BindingButton(InputAction.Mission, ControlDevice.KeyboardMouse).Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         Assert.Equal(("W", Theme.Default.Colors.Failure), (label.Value, label.Color));
-        Assert.Equal("W / Up", Written(InputAction.Throttle, InputDevice.KeyboardMouse));
+        Assert.Equal("W / Up", Written(InputAction.Throttle, ControlDevice.KeyboardMouse));
 
-        _panel.Listen(InputAction.Hunt, InputDevice.KeyboardMouse, BindingButton(InputAction.Hunt, InputDevice.KeyboardMouse));
+        _panel.Listen(InputAction.Hunt, ControlDevice.KeyboardMouse, BindingButton(InputAction.Hunt, ControlDevice.KeyboardMouse));
         Step();
         Tap(Key.Escape);
-        Assert.Equal("H", Written(InputAction.Hunt, InputDevice.KeyboardMouse));
+        Assert.Equal("H", Written(InputAction.Hunt, ControlDevice.KeyboardMouse));
         Assert.True(_panel.GameObject.ActiveSelf, "the Esc that cancelled the wait also closed the screen");
         Assert.Equal("Nothing changed.", Status);
 
         _panel.RestoreDefaults();
         Step();
-        Assert.Equal("M", Written(InputAction.Mission, InputDevice.KeyboardMouse));
+        Assert.Equal("M", Written(InputAction.Mission, ControlDevice.KeyboardMouse));
         Tap(GamepadButton.East);
         Assert.False(_panel.GameObject.ActiveSelf, "B did not close the screen");
         Assert.Equal("Controls", UI.Selected?.GameObject.Name);
@@ -91,7 +90,7 @@ public sealed class ControlsPanelTests : MenuTest
     [Fact]
     public void A_wait_gives_up_by_itself_so_a_pad_alone_is_never_stuck()
     {
-        _panel.Listen(InputAction.Run, InputDevice.Gamepad, BindingButton(InputAction.Run, InputDevice.Gamepad));
+        _panel.Listen(InputAction.Run, ControlDevice.Gamepad, BindingButton(InputAction.Run, ControlDevice.Gamepad));
         StepSeconds(ControlsPanel.WaitSeconds + 0.5f);
         Assert.False(_panel.Busy);
         Assert.Equal("Nothing changed.", Status);
@@ -109,8 +108,8 @@ public sealed class ControlsPanelTests : MenuTest
 
         using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = Path.Combine(TempRoot, "config"), DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
         ControlsFile.Of(again);
-        Assert.Equal("G", again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
-        Assert.Equal("RS", again.Input.Bindings.Prompt(InputAction.Nitro, InputDevice.Gamepad));
+        Assert.Equal("G", again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
+        Assert.Equal("RS", again.Input.Bindings.Prompt(InputAction.Nitro, ControlDevice.Gamepad));
     }
 
     [Theory]
@@ -127,7 +126,7 @@ public sealed class ControlsPanelTests : MenuTest
         using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
         ControlsFile.Of(again);
 
-        Assert.Equal(fire, again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.Equal(fire, again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
         Assert.True(Log.Contains(said), string.Join("\n", Log.Lines));
         if (alsoSaid is not null) Assert.True(Log.Contains(alsoSaid));
     }
@@ -142,7 +141,7 @@ public sealed class ControlsPanelTests : MenuTest
         using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
         ControlsFile.Of(again);
 
-        Assert.Equal("F", again.Input.Bindings.Prompt(InputAction.Fire, InputDevice.KeyboardMouse));
+        Assert.Equal("F", again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
         Assert.Single(Directory.GetFiles(config, "controls.invalid-*.json"));
     }
 

@@ -7,7 +7,6 @@ namespace Triform.Game.Tests.Controls;
 /// Y on the blinking mission button, A on the statement, the checkpoints driven with RT and the left
 /// stick, Start to pause and again to resume, A on the completion panel's NEXT.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PadOnlyMissionTests : MenuTest
 {
     [Fact]
@@ -26,7 +25,7 @@ public sealed class PadOnlyMissionTests : MenuTest
         StepSeconds(10.5f);
         Assert.Equal(SceneNames.Gameplay, SceneManager.GetActiveScene().Name);
         var m = GameManager.instance;
-        Assert.Equal(InputDevice.Gamepad, Engine.Input.LastDevice);
+        Assert.Equal(ControlDevice.Gamepad, Engine.Input.LastDevice);
 
         Assert.True(m.Instruction_Pannel.ActiveSelf, "the level opens on its instructions");
         Tap(GamepadButton.South);

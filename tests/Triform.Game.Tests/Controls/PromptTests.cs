@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests.Controls;
 
 /// <summary>What the HUD and the instructions tell the player to press follows the bindings and the device used last.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PromptTests : MissionTest
 {
     private static string Label(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
@@ -39,5 +38,5 @@ public sealed class PromptTests : MissionTest
     [InlineData("MISSION ({Mission})", "MISSION (M)")]
     [InlineData("{Fire}{Hunt} {Nothing} {} {5} {Pause", "FH {Nothing} {} {5} {Pause")]
     public void A_template_fills_known_actions_and_leaves_other_braces_as_written(string template, string filled) =>
-        Assert.Equal(filled, ActionPrompt.Fill(template, new InputBindings(), InputDevice.KeyboardMouse));
+        Assert.Equal(filled, ActionPrompt.Fill(template, new InputBindings(), ControlDevice.KeyboardMouse));
 }

@@ -3,7 +3,6 @@ using QuorrelAdSdk;
 namespace Triform.Game.Tests.CrossPromo;
 
 /// <summary>Reading ad documents: the "IDs" elements, the stages they are read in, and the promoted-app list.</summary>
-[Collection(CrossPromoCollection.Name)]
 public sealed class AdDocumentTests
 {
     private const string Icons = "http://icons.test/i";
@@ -141,7 +140,7 @@ public sealed class AdDocumentTests
         Assert.Empty(MorvaneAds.arlist);
         Assert.Equal(0, AdIDs.NativePopupCount);
 
-        PromoWorld.ResetStatics();
+        GameStatics.Reset();
         var missingAur = Docs.Root(Docs.Ids(1, Docs.Links((1, Icons + "/com.a.one.png")), ur: "http://g"));
         Assert.Throws<FormatException>(() => MorvaneAds.temp_parsingxml(missingAur));
         // The list keeps what was appended before the failure; the stage does not move.

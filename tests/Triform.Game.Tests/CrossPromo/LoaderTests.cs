@@ -6,14 +6,13 @@ namespace Triform.Game.Tests.CrossPromo;
 /// The start-up loader against a real HTTP server on the loopback address: the shipped document, the
 /// account and global downloads inside the 10 s window, and the icon pre-load into the data folder.
 /// </summary>
-[Collection(CrossPromoCollection.Name)]
 public sealed class LoaderTests : IDisposable
 {
     private static readonly string[] LocalApps = ["com.local.alpha"];
     private static readonly string[] AccountApps = ["com.acct.one", "com.acct.two", "com.acct.three"];
     private static readonly string[] GlobalApps = ["com.glob.one", "com.glob.two"];
 
-    private readonly AdServer _server = new();
+    private readonly LoopbackServer _server = new();
 
     private string Account => _server.Url("/ads/account.xml");
 

@@ -3,13 +3,12 @@ using QuorrelAdSdk;
 namespace Triform.Game.Tests.CrossPromo;
 
 /// <summary>The cross-promotion icon: choosing, loading and caching, the 13-draw chooser, the slide on real time, taps and the close button.</summary>
-[Collection(CrossPromoCollection.Name)]
 public sealed class MiniAdIconTests : IDisposable
 {
     private const string Sky = "com.triform.skyracer";
     private const string Harbor = "com.triform.harbormechs";
 
-    private readonly AdServer _server = new();
+    private readonly LoopbackServer _server = new();
     private readonly PromoWorld _world = new();
 
     public MiniAdIconTests()
@@ -36,6 +35,35 @@ public sealed class MiniAdIconTests : IDisposable
     {
         _world.Step(2);
         _world.Settle();
+    }
+
+    // the three display variants: a UI image, a sprite facing the camera, a quad in the world
+    [Theory]
+    [InlineData("image")]
+    [InlineData("sprite")]
+    [InlineData("quad")]
+    public void Each_display_variant_shows_the_loaded_icon_and_hides_until_then(string variant)
+    {
+        MorvaneAds.arlist.Add(Link(Sky));
+        var widget = variant == "image"
+            ? MiniADdIcon_script.Create(UIFactory.CreateCanvas().Transform)
+            : MiniADdIcon_script.CreateInWorld(new GameObject("Tower").Transform, "Billboard", onQuad: variant == "quad", size: 4f);
+        Texture2D? Shown() => variant switch
+        {
+            "image" => widget.GetComponent<Image>() is { Enabled: true, Sprite: { } s } ? s.Texture : null,
+            "sprite" => widget.GetComponent<SpriteRenderer>() is { Enabled: true, Sprite: { } s } ? s.Texture : null,
+            _ => widget.GetComponent<MeshFilter>() is { Mesh: not null } f ? f.Material.MainTexture : null,
+        };
+
+        _world.Step(1);
+        Assert.Null(Shown());
+        ShowFirstIcon();
+
+        Assert.True(widget.GameObject.ActiveSelf, "a world variant is a display variant too");
+        Assert.Equal(128, Shown()?.Width);
+        Assert.Equal(Store(Sky), widget.miniicon_url);
+        if (variant == "sprite") Assert.Contains(widget.GetComponent<SpriteRenderer>()!, RenderWorld.Of(_world.Runtime).SpriteRenderers);
+        if (variant == "quad") Assert.Equal(4, widget.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
     }
 
     [Fact]

@@ -2,70 +2,44 @@ using QuorrelAdSdk;
 
 namespace Triform.Game.Tests.CrossPromo;
 
-/// <summary>The ad kit keeps process-wide statics, so its tests run one after the other.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CrossPromoCollection
-{
-    public const string Name = "Cross-promotion statics";
-}
-
 /// <summary>
-/// A fresh headless runtime for the cross-promotion with its own data and content folders, a
-/// chosen platform kind and a network switch, and the ad kit's statics reset before and after.
+/// The cross-promotion on a test host: a chosen platform kind and a network switch, the shipped
+/// documents written enciphered into the content folder, and the start-up objects built the way
+/// the start-up scene builds them.
 /// </summary>
 public sealed class PromoWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
-    private static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(10);
+    public const float Frame = TestHost.DefaultFrame;
 
     public PromoWorld(RuntimePlatform platform = RuntimePlatform.LinuxPlayer, float transferTimeout = 10f, long transferMaxBytes = 1024 * 1024)
     {
-        ResetStatics();
-        Root = Path.Combine(Path.GetTempPath(), "triform-promo-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(StreamingAssets);
-        Runtime = new GameRuntime(new RuntimeOptions
+        Host = new TestHost(new HostSetup
         {
             Seed = 4321,
-            Input = Input,
-            Log = Log,
-            DataFolder = DataFolder,
-            ConfigFolder = Path.Combine(Root, "config"),
-            StateFolder = Path.Combine(Root, "state"),
-            StreamingAssetsFolder = StreamingAssets,
             Platform = platform,
-            LinkOpener = Opener,
             Reachability = () => Online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
             TransferTimeout = transferTimeout,
             TransferMaxBytes = transferMaxBytes,
         });
+        Directory.CreateDirectory(StreamingAssets);
     }
+
+    public TestHost Host { get; }
 
     /// <summary>A folder holding the data folder as one of its children, so writes beside it show up.</summary>
-    public string Root { get; }
+    public string Root => Host.TempRoot;
 
-    public string DataFolder => Path.Combine(Root, "data");
+    public string DataFolder => Host.DataFolder;
 
-    public string StreamingAssets => Path.Combine(Root, "StreamingAssets");
+    public string StreamingAssets => Host.StreamingAssets;
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => Host.Runtime;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => Host.Log;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => Host.Input;
 
-    /// <summary>A press and release of the primary button at a window point (pixels, Y down).</summary>
-    public void Click(Vector2 point)
-    {
-        Input.PointerPosition = point;
-        Step();
-        Input.Press(MouseButton.Left);
-        Step();
-        Input.Release(MouseButton.Left);
-        Step();
-    }
-
-    public RecordingLinkOpener Opener { get; } = new();
+    public RecordingLinkOpener Opener => Host.Links;
 
     public bool Online { get; set; } = true;
 
@@ -79,30 +53,15 @@ public sealed class PromoWorld : IDisposable
 
     public string CachePath(string appId) => Path.Combine(DataFolder, appId + ".png");
 
-    public void Step(int frames = 1) => Runtime.Run(frames, Frame);
+    public void Click(Vector2 point) => Host.Click(point);
 
-    public void StepSeconds(float seconds) => Runtime.RunFor(seconds, Frame);
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Waits in real time for every running transfer, then runs one frame to deliver the results; repeated for chains of downloads.</summary>
-    public void Settle(int rounds = 1)
-    {
-        for (int i = 0; i < rounds; i++)
-        {
-            Assert.True(Runtime.Transfers.WaitForRunning(BackgroundLimit), "a transfer never finished");
-            Step();
-        }
-    }
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
-    /// <summary>Settles until no transfer is left running, frame by frame, with a cap.</summary>
-    public void SettleAll(int maxFrames = 200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            Settle();
-            if (Runtime.Transfers.RunningCount == 0) Step();
-            if (Runtime.Transfers.RunningCount == 0) return;
-        }
-    }
+    public void Settle(int rounds = 1) => Host.Settle(rounds);
+
+    public void SettleAll(int maxFrames = 200) => Host.SettleAll(maxFrames);
 
     public bool Logged(string text) => Log.Contains(text);
 
@@ -115,20 +74,5 @@ public sealed class PromoWorld : IDisposable
         return new GameObject("Morvanelocal").AddComponent<Morvanelocal>();
     }
 
-    public static void ResetStatics()
-    {
-        MorvaneAds.ResetStatics();
-        Morvanelocal.ResetStatics();
-        AdIDs.ResetStatics();
-        AGameUtils.ResetStatics();
-        UtilsSdk.ResetStatics();
-        PromoPlatform.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        ResetStatics();
-        if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
-    }
+    public void Dispose() => Host.Dispose();
 }

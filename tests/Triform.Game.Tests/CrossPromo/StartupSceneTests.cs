@@ -2,7 +2,6 @@ using QuorrelAdSdk;
 
 namespace Triform.Game.Tests.CrossPromo;
 
-[Collection(CrossPromoCollection.Name)]
 public sealed class StartupSceneTests
 {
     [Fact]

@@ -44,7 +44,7 @@ public sealed class StringCipherTests
 
     public static TheoryData<string, string> Broken => new()
     {
-        { "wrong key", StringCipher.Encrypt("<AdConfig/>", "WrongKey12345678") },
+        { "wrong key", StringCipher.Encrypt("<AdConfig/>", "WrongKey12345678", Bytes(0), Bytes(0xA0)) },
         { "bad Base64", "this is %% not base64" },
         { "truncated ciphertext", ToolVector[..^8] + "AAAA" },
         { "salt and IV only", Convert.ToBase64String(new byte[64]) },

@@ -2,7 +2,6 @@ using QuorrelAdSdk;
 
 namespace Triform.Game.Tests.CrossPromo;
 
-[Collection(CrossPromoCollection.Name)]
 public sealed class UtilsSdkTests
 {
     [Fact]
@@ -22,9 +21,7 @@ public sealed class UtilsSdkTests
     [InlineData(NetworkReachability.NotReachable, false)]
     public void The_network_counts_as_connected_over_either_link(NetworkReachability reachability, bool connected)
     {
-        string data = Path.Combine(Path.GetTempPath(), "triform-promo-tests", Guid.NewGuid().ToString("N"));
-        using (new GameRuntime(new RuntimeOptions { Reachability = () => reachability, DataFolder = data }))
-            Assert.Equal(connected, UtilsSdk.isInternetConnected());
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        using var host = new TestHost(new HostSetup { Reachability = () => reachability });
+        Assert.Equal(connected, UtilsSdk.isInternetConnected());
     }
 }

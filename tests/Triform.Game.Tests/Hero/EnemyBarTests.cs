@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EnemyBarTests : HeroTest
 {
     [Theory]

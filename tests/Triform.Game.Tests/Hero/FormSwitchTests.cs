@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FormSwitchTests : HeroTest
 {
     private static readonly Quaternion CapsuleTurn = Rotations.Euler(0f, 90f, 0f);

@@ -2,7 +2,6 @@ using Triform.Kits.Weapons;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GunTests : HeroTest
 {
     private static Button Fire => M.Buttons[0];

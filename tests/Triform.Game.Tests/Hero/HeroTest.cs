@@ -5,7 +5,7 @@ namespace Triform.Game.Tests;
 /// lays out only the pick-ups it touches. Contacts go through the real physics: a pick-up put onto the hero is
 /// touched at the next physics step.
 /// </summary>
-public abstract class HeroTest : GameTest
+public abstract class HeroTest : HostTest
 {
     /// <summary>Far from every route and from the hero's start; where nothing is touched.</summary>
     protected static readonly Vector3 FarAway = new(-900f, 1f, -900f);

@@ -2,7 +2,6 @@ using Triform.Kits.Vehicle;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SpeedTriggerTests : HeroTest
 {
     [Theory]

@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdFacadeTests : MenuTest
 {
     private QuorrelAds StartFacade(string name = "Ads")

@@ -2,8 +2,7 @@ using Triform.Kits.Analytics;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class CustomAnalyticsTests : GameTest
+public sealed class CustomAnalyticsTests : HostTest
 {
     private readonly EventAnalytics _service;
 

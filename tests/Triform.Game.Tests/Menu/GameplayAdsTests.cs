@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameplayAdsTests : MenuTest
 {
     public static TheoryData<string, Action<GameManager>, int> Panels => new()

@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainMenuTests : MenuTest
 {
     private MainMenuHandler OpenMenu(float timeScale = 1f)
@@ -75,14 +74,34 @@ public sealed class MainMenuTests : MenuTest
     [Theory]
     [InlineData("RateUs", "https://triform.example/rate", "Analytics: logLevelStarted:MainMenu:RateUS")]
     [InlineData("MoreGames", "https://triform.example/games", "Analytics: logLevelStarted:MainMenu:More")]
-    public void A_link_button_bound_to_the_menu_and_carrying_its_own_component_opens_the_link_twice_and_reports_once(string button, string link, string line)
+    public void A_link_button_opens_its_link_once_and_reports_once(string button, string link, string line)
     {
         OpenMenu();
 
         Click(MenuButton(button));
 
-        Assert.Equal([link, link], Links.Opened.Select(u => u.OriginalString.TrimEnd('/')));
+        Assert.Equal([link], Links.Opened.Select(u => u.OriginalString.TrimEnd('/')));
         Assert.Equal([line], Events());
+        Assert.NotEqual(MainMenuHandler.NoBrowserNotice, GameObject.Find("Hint")!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData("RateUs")]
+    [InlineData("MoreGames")]
+    public void Without_a_browser_a_link_button_says_so_once_on_screen_for_a_few_seconds(string button)
+    {
+        var menu = OpenMenu();
+        Links.Unavailable = true;
+        var notice = menu.LinkNotice!;
+        string hint = notice.Value;
+
+        Click(MenuButton(button));
+
+        Assert.True(notice.GameObject.ActiveInHierarchy, "the player is told the page did not open");
+        Assert.Equal(MainMenuHandler.NoBrowserNotice, notice.Value);
+        Assert.Equal(1, Log.Entries.Count(e => e.Message.StartsWith("Could not open link", StringComparison.Ordinal)));
+        StepSeconds(MainMenuHandler.LinkNoticeSeconds + 0.1f);
+        Assert.Equal(hint, notice.Value);
     }
 
     [Fact]

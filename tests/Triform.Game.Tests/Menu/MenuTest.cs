@@ -6,7 +6,7 @@ namespace Triform.Game.Tests.Menu;
 /// A game runtime with the shipped start-up content and ad configuration in its streaming assets,
 /// the game id stored, and every ad the mediation puts up recorded in order.
 /// </summary>
-public abstract class MenuTest : GameTest
+public abstract class MenuTest : HostTest
 {
     private static readonly TimeSpan TransferLimit = TimeSpan.FromSeconds(10);
 
@@ -19,8 +19,6 @@ public abstract class MenuTest : GameTest
         Mediation.Shown += (kind, placement) => Shown.Add((kind, placement));
         Mediation.Closed += (kind, placement) => Closed.Add((kind, placement));
     }
-
-    protected string StreamingAssets => Path.Combine(TempRoot, "StreamingAssets");
 
     protected AdMediation Mediation => AdMediation.Of(Runtime);
 

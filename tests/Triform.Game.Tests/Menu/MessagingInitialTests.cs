@@ -3,8 +3,7 @@ using Triform.Kits.Messaging;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class MessagingInitialTests : GameTest
+public sealed class MessagingInitialTests : HostTest
 {
     private readonly PushMessaging _messaging;
     private readonly EventAnalytics _analytics;

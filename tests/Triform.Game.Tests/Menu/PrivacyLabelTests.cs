@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PrivacyLabelTests : MenuTest
 {
     private const string LaterScene = "Later";

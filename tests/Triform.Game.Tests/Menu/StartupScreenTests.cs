@@ -2,7 +2,6 @@ using Triform.Kits.Ads;
 
 namespace Triform.Game.Tests.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartupScreenTests : MenuTest
 {
     private AdsConsentFirstController Start()
@@ -79,6 +78,44 @@ public sealed class StartupScreenTests : MenuTest
         Settle();
         Assert.True(screen.consentad_untickpanel!.ActiveSelf);
         Assert.False(screen.UserSplash!.ActiveSelf);
+    }
+
+    // the answer: through the ticked panel (agreed) or Continue on the first panel without the tick
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void An_answer_is_on_disk_at_once_goes_on_to_the_splash_and_is_not_asked_again(bool tick, int consent)
+    {
+        var screen = Start();
+        Settle();
+        var firstContinue = screen.consentad_untickpanel!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Continue");
+        Assert.True(firstContinue.Interactable, "Continue without the tick is a choice");
+        if (tick)
+        {
+            screen.On_tickbutton();
+            screen.consenttad_tickpanel!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Continue").OnClick.Invoke();
+        }
+        else
+        {
+            firstContinue.OnClick.Invoke();
+        }
+
+        // killed straight after: no clean shutdown, a fresh store reads the file as the next start would
+        var afterKill = new SettingsStore(() => Runtime.Settings.FilePath);
+        Assert.Equal(consent, afterKill.GetInt(AdsConsentFirstController.ConsentKey, -1));
+        Assert.Equal(1, afterKill.GetInt(AdsConsentFirstController.AnsweredKey));
+
+        Step();
+        Assert.True(screen.UserSplash!.ActiveSelf);
+        Assert.False(screen.consentad_untickpanel.ActiveSelf || screen.consenttad_tickpanel!.ActiveSelf);
+        StepSeconds(8.1f);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal(tick, QuorrelAds.Instance!.userConsent);
+
+        screen = Start();
+        Settle();
+        Assert.False(screen.consentad_untickpanel!.ActiveSelf, "an answered player is not asked again");
+        Assert.True(screen.UserSplash!.ActiveSelf);
     }
 
     [Theory]

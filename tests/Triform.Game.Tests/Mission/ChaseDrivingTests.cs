@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Triform.Game.Tests;
 
 /// <summary>The enemy vehicle of a chase driven through the real city, its waypoint and chase turns included.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChaseDrivingTests(ITestOutputHelper output) : MissionTest
 {
     [Theory]

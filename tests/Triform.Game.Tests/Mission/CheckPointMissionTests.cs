@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CheckPointMissionTests : MissionTest
 {
     private static GameObject[] Route(int route) => route switch { 1 => M.Points1, 2 => M.Points2, 3 => M.Points3, _ => M.Points4 };

@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoinMissionTests : MissionTest
 {
     private static string Statement(int coins) => "Collect  " + coins + " Coins in the Enviorment.Complete The Task. Follow the Road Navigations Arrows For Path";

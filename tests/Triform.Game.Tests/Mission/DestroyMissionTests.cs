@@ -2,7 +2,6 @@ using Triform.Kits.Vehicle;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DestroyMissionTests : MissionTest
 {
     private static readonly string[] FirstFourTags = [Tags.Health, Tags.Shield, Tags.Guns, Tags.Bullet];

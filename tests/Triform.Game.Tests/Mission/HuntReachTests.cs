@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class HuntReachTests : GameTest
+public sealed class HuntReachTests : HostTest
 {
     [Fact]
     public void Every_hunt_spawn_point_is_reachable_on_foot_from_where_the_hero_stands()

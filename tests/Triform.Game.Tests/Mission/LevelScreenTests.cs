@@ -4,8 +4,7 @@ using Triform.Kits.Vehicle;
 namespace Triform.Game.Tests;
 
 /// <summary>The level screen: what each operation shows and hides, its time scale and its event.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LevelScreenTests : GameTest
+public sealed class LevelScreenTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelTimerTests : MissionTest
 {
     private const float PhysicsStep = 0.02f;

@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MissionButtonTests : MissionTest
 {
     // the blink cycles do not look at the traffic; without it a minute of play steps several times faster

@@ -4,7 +4,7 @@ namespace Triform.Game.Tests;
 /// The gameplay scene, loaded headless and stepped by hand, with the integer draws of the game
 /// scriptable so a test can choose routes, catalogue rows and target rows.
 /// </summary>
-public abstract class MissionTest : GameTest
+public abstract class MissionTest : HostTest
 {
     private protected MissionTest()
     {

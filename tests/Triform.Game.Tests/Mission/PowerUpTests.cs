@@ -1,6 +1,5 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PowerUpTests : MissionTest
 {
     /// <summary>Writes its object's tag to a shared list when the object is destroyed.</summary>

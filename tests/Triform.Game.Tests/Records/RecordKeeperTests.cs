@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class RecordKeeperTests : GameTest
+public sealed class RecordKeeperTests : HostTest
 {
     private readonly GameManager _m;
 

@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class RecordStoreTests : GameTest
+public sealed class RecordStoreTests : HostTest
 {
     private string FilePath => Path.Combine(DataFolder, RecordStore.FileName);
 

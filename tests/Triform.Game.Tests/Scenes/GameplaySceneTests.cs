@@ -3,8 +3,7 @@ using System.Reflection;
 namespace Triform.Game.Tests;
 
 /// <summary>The gameplay scene's contract: every table filled with its count and tags, the hero in one form, every button wired.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GameplaySceneTests : GameTest
+public sealed class GameplaySceneTests : HostTest
 {
     private readonly GameManager _m;
 

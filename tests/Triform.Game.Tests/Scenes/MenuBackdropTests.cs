@@ -1,7 +1,6 @@
 namespace Triform.Game.Tests.Scenes;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class MenuBackdropTests : GameTest
+public sealed class MenuBackdropTests : HostTest
 {
     public static TheoryData<string, Action<GameObject>> ShowPieces => new()
     {

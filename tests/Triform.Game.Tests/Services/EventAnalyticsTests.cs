@@ -3,8 +3,7 @@ using Triform.Kits.Analytics;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class EventAnalyticsTests : GameTest
+public sealed class EventAnalyticsTests : HostTest
 {
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {

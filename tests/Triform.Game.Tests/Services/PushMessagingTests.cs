@@ -2,8 +2,7 @@ using Triform.Kits.Messaging;
 
 namespace Triform.Game.Tests;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class PushMessagingTests : GameTest
+public sealed class PushMessagingTests : HostTest
 {
     private PushMessaging Messaging()
     {

@@ -113,9 +113,9 @@ public sealed class AdMediationTests : AdTest
     {
         Start();
         Ads.ShowBanner(0);
-        Assert.True(UIPointer.CenterOf(Ads.Banner!).Y > Runtime.Input.ScreenSize.Y * 0.85f, "banner 0 belongs at the bottom");
+        Assert.True(CenterOf(Ads.Banner!).Y > Runtime.Input.ScreenSize.Y * 0.85f, "banner 0 belongs at the bottom");
         Ads.ShowBanner(2);
-        Assert.True(UIPointer.CenterOf(Ads.Banner!).Y < Runtime.Input.ScreenSize.Y * 0.15f, "banner 2 belongs at the top");
+        Assert.True(CenterOf(Ads.Banner!).Y < Runtime.Input.ScreenSize.Y * 0.15f, "banner 2 belongs at the top");
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class AdMediationTests : AdTest
         var view = Ads.Interstitial!;
         Step();
 
-        UIPointer.Click(Runtime, Input, view.Transform.Find("Card/Close")!.GameObject);
+        Click(view.Transform.Find("Card/Close")!.GameObject);
 
         Assert.Equal(["Initialized", "Shown Interstitial 0", "Closed Interstitial 0"], Notices);
         Assert.Null(Ads.Interstitial);
@@ -155,7 +155,7 @@ public sealed class AdMediationTests : AdTest
         Ads.ShowInterstitial(0);
         Step();
 
-        UIPointer.Click(Runtime, Input, Ads.Interstitial!.Transform.Find("Card/Action")!.GameObject);
+        Click(Ads.Interstitial!.Transform.Find("Card/Action")!.GameObject);
 
         Assert.Equal("https://triform.example/forge", Assert.Single(Links.Opened).ToString());
         Assert.Contains("Clicked Interstitial 0", Notices);
@@ -172,7 +172,7 @@ public sealed class AdMediationTests : AdTest
         Ads.ShowInterstitial(0);
         Step();
 
-        UIPointer.Click(Runtime, Input, canvas.Transform.Find("Fire")!.GameObject);
+        Click(canvas.Transform.Find("Fire")!.GameObject);
 
         Assert.Equal(0, presses);
     }
@@ -204,7 +204,7 @@ public sealed class AdMediationTests : AdTest
         Step();
         Assert.Single(holder.Transform.Children, c => !c.GameObject.IsDestroyed);
 
-        UIPointer.Click(Runtime, Input, holder.Transform.Find("HouseAdIcon")!.GameObject);
+        Click(holder.Transform.Find("HouseAdIcon")!.GameObject);
         Ads.HideIconAd(holder, 0);
         Step();
 

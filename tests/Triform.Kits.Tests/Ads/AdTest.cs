@@ -3,7 +3,7 @@ using Triform.Kits.Ads;
 namespace Triform.Kits.Tests.Ads;
 
 /// <summary>A runtime with a small ad configuration in its streaming assets folder.</summary>
-public abstract class AdTest : KitRuntimeTest
+public abstract class AdTest : HostTest
 {
     // Banner 1 and interstitial 1 are left unconfigured on purpose.
     protected const string SmallConfig = """

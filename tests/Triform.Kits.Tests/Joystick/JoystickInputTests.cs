@@ -2,7 +2,7 @@ using Triform.Kits.Joystick;
 
 namespace Triform.Kits.Tests.Joystick;
 
-public sealed class JoystickInputTests : KitRuntimeTest
+public sealed class JoystickInputTests : HostTest
 {
     public static TheoryData<Key[], float, float> KeyboardCases => new()
     {

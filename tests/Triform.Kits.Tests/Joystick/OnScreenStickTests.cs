@@ -2,7 +2,7 @@ using Triform.Kits.Joystick;
 
 namespace Triform.Kits.Tests.Joystick;
 
-public sealed class OnScreenStickTests : KitRuntimeTest
+public sealed class OnScreenStickTests : HostTest
 {
     // The test window is 1280×720, the canvas's reference size, so a canvas unit is a pixel.
     private static readonly Vector2 InJoystick = new(150f, 570f);

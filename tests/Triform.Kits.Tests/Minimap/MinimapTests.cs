@@ -2,7 +2,7 @@ using Triform.Kits.Minimap;
 
 namespace Triform.Kits.Tests.Minimap;
 
-public sealed class MinimapTests : KitRuntimeTest
+public sealed class MinimapTests : HostTest
 {
     private const int Resolution = 100;
 
@@ -41,7 +41,7 @@ public sealed class MinimapTests : KitRuntimeTest
     public void It_sits_in_the_top_right_corner_and_shows_its_own_texture()
     {
         Step();
-        var centre = UIPointer.CenterOf(_map.GameObject);
+        var centre = CenterOf(_map.GameObject);
         var screen = Runtime.Input.ScreenSize;
         Assert.True(centre.X > screen.X * 0.75f && centre.Y < screen.Y * 0.35f, $"minimap centre {centre} is not top right");
         Assert.Same(_map.Texture, _map.GetComponent<Image>()!.Sprite!.Texture);
@@ -162,5 +162,19 @@ public sealed class MinimapTests : KitRuntimeTest
         int version = _map.Texture!.Version;
         StepSeconds(0.5f);
         Assert.InRange(_map.Texture.Version - version, 8, 12);
+    }
+
+    // While the hero stands the roads come from a kept layer: a mark that moves must not leave a trail.
+    [Fact]
+    public void A_mark_moving_over_a_still_map_leaves_no_trail()
+    {
+        _map.AddRoad(new Vector3(-200f, 0f, 0f), new Vector3(200f, 0f, 0f), 14f);
+        var enemy = new GameObject("Robot") { Tag = "Enemy" };
+        enemy.Transform.Position = new Vector3(40f, 0f, 0f);
+        var mark = At(0.4f, 0f);
+        enemy.Transform.Position = new Vector3(-40f, 0f, 0f);
+        Assert.Equal(At(0.6f, 0f), At(0.4f, 0f));
+        Assert.Equal(mark, At(-0.4f, 0f));
+        Assert.NotEqual(mark, At(0.4f, 0f));
     }
 }

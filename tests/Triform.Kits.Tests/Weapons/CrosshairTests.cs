@@ -31,7 +31,7 @@ public sealed class CrosshairTests : WeaponTest
         Assert.True(Mark.Enabled);
         Assert.False(_crosshair.ShowsLock);
         Assert.Equal(_crosshair.FreeColor, Mark.Color);
-        var centre = UIPointer.CenterOf(_crosshair.GameObject);
+        var centre = CenterOf(_crosshair.GameObject);
         Assert.Equal(640f, centre.X, 1);
         Assert.Equal(360f, centre.Y, 1);
     }
@@ -46,7 +46,7 @@ public sealed class CrosshairTests : WeaponTest
         Assert.True(_crosshair.ShowsLock);
         Assert.Equal(_crosshair.LockedColor, Mark.Color);
         var expected = Camera.Main!.WorldToScreenPoint(enemy.Transform.Position);
-        var centre = UIPointer.CenterOf(_crosshair.GameObject);
+        var centre = CenterOf(_crosshair.GameObject);
         Assert.Equal(expected.X, centre.X, 1);
         Assert.Equal(expected.Y, centre.Y, 1);
 

@@ -162,6 +162,56 @@ public sealed class LauncherTests : WeaponTest
         Assert.Equal([10], HitsOf(enemy));
     }
 
+    /// <summary>A robot standing 20 m ahead: its origin at its feet, a thin sole first, then its body.</summary>
+    private static GameObject StandingRobot()
+    {
+        var robot = new GameObject("Robot") { Tag = "Enemy" };
+        robot.Transform.Position = new Vector3(0f, 0f, 20f);
+        robot.AddComponent<DamageProbe>();
+        var sole = new GameObject("Sole");
+        sole.Transform.SetParent(robot.Transform, false);
+        var soleBox = sole.AddComponent<BoxCollider>();
+        soleBox.Size = new Vector3(1f, 0.1f, 0.5f);
+        soleBox.Center = new Vector3(0f, 0.05f, 0f);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(robot.Transform, false);
+        var bodyBox = body.AddComponent<BoxCollider>();
+        bodyBox.Size = new Vector3(1f, 2.3f, 0.5f);
+        bodyBox.Center = new Vector3(0f, 1.25f, 0f);
+        return robot;
+    }
+
+    [Fact]
+    public void The_gun_aims_at_the_middle_of_the_targets_colliders_not_at_its_feet()
+    {
+        var robot = StandingRobot();
+        Step();
+        var aim = AimAssist.AimPoint(robot);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1.2f, 20f), aim) < 1e-3f, $"aimed at {aim}");
+    }
+
+    [Fact]
+    public void A_scatter_burst_at_a_standing_robot_20_m_away_puts_most_rounds_on_it()
+    {
+        var robot = StandingRobot();
+        // the scatter gun: five rounds a shot, held at the hero's hip
+        var gun = Gun(new Vector3(0f, 1.2f, 0f), fireRate: 0f, ammo: 100, spread: 2.5f);
+        gun.RoundsPerMuzzle = 5;
+        gun.Damage = 1;
+        Step();
+        Assert.Same(robot, gun.LockedTarget);
+
+        for (int burst = 0; burst < 20; burst++)
+        {
+            gun.Shoot();
+            Steps(2);
+        }
+        Steps(30);
+
+        int hits = HitsOf(robot).Count;
+        Assert.True(hits > 55, $"{hits} of 100 rounds hit the robot");
+    }
+
     [Fact]
     public void Without_a_lock_the_gun_fires_straight_ahead()
     {

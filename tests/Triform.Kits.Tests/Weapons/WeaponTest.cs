@@ -3,7 +3,7 @@ using Triform.Kits.Weapons;
 namespace Triform.Kits.Tests.Weapons;
 
 /// <summary>Small shooting ranges: a gun at the origin looking down +Z, and boxes to shoot at.</summary>
-public abstract class WeaponTest : KitRuntimeTest
+public abstract class WeaponTest : HostTest
 {
     protected static Launcher Gun(Vector3? position = null, float fireRate = 0.2f, int ammo = 10, float spread = 0f)
     {

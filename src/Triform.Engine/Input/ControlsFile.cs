@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Triform.Game;
+namespace Triform.Engine;
 
 /// <summary>
 /// The player's bindings in "controls.json" in the config folder: read once when the runtime

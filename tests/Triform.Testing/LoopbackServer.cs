@@ -3,22 +3,25 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Triform.Game.Tests.CrossPromo;
+namespace Triform.Testing;
 
 /// <summary>
-/// A small HTTP server on 127.0.0.1 for the ad downloads. Each path is given a reply: a body, an
-/// error status, a reply held back until the test releases it, or a body larger than the cap.
-/// Requests are counted per path, so a test can tell what was fetched.
+/// A small HTTP server on 127.0.0.1. Each path is given a reply: a body, an error status, a reply
+/// held back until the test opens its gate, a body larger than a cap sent without a length, or a
+/// length header alone. Paths without a reply get a 404 "no such page". Requests are counted per
+/// path, so a test can tell what was fetched.
 /// </summary>
-public sealed class AdServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
+    public const string MissingText = "no such page";
+
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, Reply> _replies = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
     private readonly Task _loop;
 
-    public AdServer()
+    public LoopbackServer()
     {
         _listener.Start();
         _loop = Task.Run(AcceptLoopAsync);
@@ -26,20 +29,23 @@ public sealed class AdServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
-    public void Serve(string path, byte[] body, int status = 200) => _replies[path] = new Reply(status, body, null, 0);
+    public void Serve(string path, byte[] body, int status = 200) => _replies[path] = new Reply(status, body);
 
     public void Serve(string path, string body, int status = 200) => Serve(path, Encoding.UTF8.GetBytes(body), status);
 
-    /// <summary>The reply waits until the returned gate is opened.</summary>
-    public TaskCompletionSource Hold(string path, string body)
+    /// <summary>The reply waits until the returned gate is opened; a gate never opened is a server that stalls.</summary>
+    public TaskCompletionSource Hold(string path, string body = "")
     {
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _replies[path] = new Reply(200, Encoding.UTF8.GetBytes(body), gate, 0);
+        _replies[path] = new Reply(200, Encoding.UTF8.GetBytes(body)) { Gate = gate };
         return gate;
     }
 
     /// <summary>A body of <paramref name="bytes"/> bytes sent without a length header.</summary>
-    public void Oversize(string path, int bytes) => _replies[path] = new Reply(200, [], null, bytes);
+    public void Oversize(string path, long bytes) => _replies[path] = new Reply(200, []) { OversizeBytes = bytes };
+
+    /// <summary>A header that declares <paramref name="length"/> bytes, then nothing.</summary>
+    public void DeclareLength(string path, long length) => _replies[path] = new Reply(200, []) { DeclaredLength = length };
 
     /// <summary>How many requests asked for <paramref name="path"/>.</summary>
     public int Hits(string path) => _hits.GetValueOrDefault(path);
@@ -70,16 +76,22 @@ public sealed class AdServer : IDisposable
                 var stream = client.GetStream();
                 string path = await ReadPathAsync(stream);
                 _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
-                if (!_replies.TryGetValue(path, out var reply)) reply = new Reply(404, Encoding.UTF8.GetBytes("no such file"), null, 0);
+                if (!_replies.TryGetValue(path, out var reply)) reply = new Reply(404, Encoding.UTF8.GetBytes(MissingText));
                 if (reply.Gate is not null) await reply.Gate.Task.WaitAsync(_stop.Token);
+                if (reply.DeclaredLength > 0)
+                {
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {reply.DeclaredLength}\r\n\r\n"), _stop.Token);
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                }
                 if (reply.OversizeBytes > 0)
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), _stop.Token);
                     var chunk = new byte[64 * 1024];
-                    for (int sent = 0; sent < reply.OversizeBytes; sent += chunk.Length) await stream.WriteAsync(chunk, _stop.Token);
+                    for (long sent = 0; sent < reply.OversizeBytes; sent += chunk.Length) await stream.WriteAsync(chunk, _stop.Token);
                     return;
                 }
-                string head = $"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+                string status = reply.Status switch { 200 => "200 OK", 404 => "404 Not Found", _ => $"{reply.Status} Error" };
+                string head = $"HTTP/1.1 {status}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(reply.Body, _stop.Token);
             }
@@ -111,5 +123,12 @@ public sealed class AdServer : IDisposable
         _stop.Dispose();
     }
 
-    private sealed record Reply(int Status, byte[] Body, TaskCompletionSource? Gate, int OversizeBytes);
+    private sealed record Reply(int Status, byte[] Body)
+    {
+        public TaskCompletionSource? Gate { get; init; }
+
+        public long OversizeBytes { get; init; }
+
+        public long DeclaredLength { get; init; }
+    }
 }
