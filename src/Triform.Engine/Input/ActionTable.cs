@@ -7,7 +7,7 @@ using static InputBinding;
 /// The keyboard keeps the keys the game always had; the pad follows the standard layout: left stick
 /// moves and steers, right stick looks, RT throttle, LT brake, A confirms (and is the car's
 /// handbrake), B backs out, X fires, Y the mission, RB the hunt, LB nitro, a left-stick press runs,
-/// Back the photo view, Start pauses.
+/// Back the photo view (the right stick turns it, RT and LT zoom), Start pauses.
 /// </summary>
 public static class ActionTable
 {
@@ -29,6 +29,9 @@ public static class ActionTable
         Row(InputAction.LookDown, "Look down", ActionContext.Walking, [], [Of(GamepadAxis.RightY, -1)]),
         Row(InputAction.Run, "Run", ActionContext.Walking, [Of(Key.LeftShift)], [Of(GamepadButton.LeftStick)]),
         Row(InputAction.PhotoView, "Photo view", ActionContext.Walking, [Of(Key.C)], [Of(GamepadButton.Back)]),
+        // the wheel zooms the photo view too; on foot the triggers have nothing else to do
+        Row(InputAction.ZoomIn, "Photo zoom in", ActionContext.Walking, [], [Of(GamepadAxis.RightTrigger)]),
+        Row(InputAction.ZoomOut, "Photo zoom out", ActionContext.Walking, [], [Of(GamepadAxis.LeftTrigger)]),
         Row(InputAction.Fire, "Fire", ActionContext.Level, [Of(Key.F)], [Of(GamepadButton.West)]),
         Row(InputAction.Mission, "Mission button", ActionContext.Level, [Of(Key.M)], [Of(GamepadButton.North)]),
         Row(InputAction.Hunt, "Robot hunt", ActionContext.Level, [Of(Key.H)], [Of(GamepadButton.RightShoulder)]),

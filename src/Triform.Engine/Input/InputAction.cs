@@ -25,6 +25,8 @@ public enum InputAction
     Mission,
     Hunt,
     PhotoView,
+    ZoomIn,
+    ZoomOut,
     Pause,
     Confirm,
     Back,

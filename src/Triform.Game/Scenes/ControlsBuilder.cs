@@ -9,8 +9,8 @@ public static class ControlsBuilder
     /// <summary>Over the level's panels and the menu's screens.</summary>
     public const int SortOrder = 20;
 
-    private const float RowHeight = 30f;
-    private const int RowsPerColumn = 13;
+    private const float RowHeight = 28f;
+    private const int RowsPerColumn = 14;
 
     private static Theme Theme => Theme.Default;
 

@@ -24,6 +24,8 @@ public sealed class ActionBindingTests : HostTest
         { InputAction.LookDown, "", "PadRightY-" },
         { InputAction.Run, "LeftShift", "PadLeftStick" },
         { InputAction.PhotoView, "C", "PadBack" },
+        { InputAction.ZoomIn, "", "PadRightTrigger" },
+        { InputAction.ZoomOut, "", "PadLeftTrigger" },
         { InputAction.Fire, "F", "PadWest" },
         { InputAction.Mission, "M", "PadNorth" },
         { InputAction.Hunt, "H", "PadRightShoulder" },
