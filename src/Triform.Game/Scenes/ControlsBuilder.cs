@@ -6,8 +6,8 @@ namespace Triform.Game;
 /// </summary>
 public static class ControlsBuilder
 {
-    /// <summary>Over the level's panels and the menu's screens.</summary>
-    public const int SortOrder = 20;
+    /// <summary>Over the level's panels, the menu's screens and the Settings panel that leads here.</summary>
+    public const int SortOrder = 30;
 
     private const float RowHeight = 28f;
     private const int RowsPerColumn = 14;
@@ -42,11 +42,15 @@ public static class ControlsBuilder
     }
 
     /// <summary>A "CONTROLS" button that opens the screen, and is selected again when it closes.</summary>
-    public static Button Opener(Transform parent, string name, UILayout layout, ControlsPanel panel, int fontSize)
+    public static Button Opener(Transform parent, string name, UILayout layout, ControlsPanel panel, int fontSize) =>
+        WireEntry(Widgets.BigButton(parent, name, layout, "CONTROLS", Theme.Colors.Neutral, null, fontSize), panel);
+
+    /// <summary>Makes an existing button (a settings screen's "Controls..." entry) open the screen and take the focus back after it.</summary>
+    public static Button WireEntry(Button entry, ControlsPanel panel)
     {
-        var button = Widgets.BigButton(parent, name, layout, "CONTROLS", Theme.Colors.Neutral, null, fontSize);
-        button.OnClick.AddListener(() => panel.Show(button));
-        return button;
+        entry.Interactable = true;
+        entry.OnClick.AddListener(() => panel.Show(entry));
+        return entry;
     }
 
     /// <summary>A fourth button under the pause panel's column, the card grown to hold it.</summary>
