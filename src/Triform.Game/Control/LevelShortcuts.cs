@@ -15,11 +15,11 @@ public sealed class LevelShortcuts : Component
     public Button[] MainButtons = [];
 
     /// <summary>The rebinding screen: while it is up it takes every input itself.</summary>
-    public GameObject? Controls;
+    public ControlsPanel? Controls;
 
     protected override void Update()
     {
-        if (Controls != null && Controls.ActiveSelf) return;
+        if (Controls != null && Controls.HoldsInput) return;
         if (Input.GetActionDown(InputAction.Pause) || (Manager.Pause_Pannel.ActiveSelf && Input.GetActionDown(InputAction.Back))) TogglePause();
         else if (Input.GetActionDown(InputAction.Confirm)) PressTopPanelButton();
         if (Input.GetActionDown(InputAction.Mission) && !Press(Manager.Buttons[1])) Press(Manager.Buttons[2]);

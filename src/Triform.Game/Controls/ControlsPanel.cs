@@ -35,6 +35,14 @@ public sealed class ControlsPanel : Component
 
     private static InputBindings Bindings => Input.Bindings;
 
+    /// <summary>
+    /// Whether the screen is up, or went in this very frame: the press that closed it is its own,
+    /// and the screen under it must not take it too.
+    /// </summary>
+    public bool HoldsInput => GameObject.ActiveSelf || _closedFrame == Time.FrameCount;
+
+    private int _closedFrame = -1;
+
     /// <summary>Whether a rebind waits for a press or a conflict for an answer.</summary>
     public bool Busy => _waiting is not null || _conflict is not null;
 
@@ -51,6 +59,7 @@ public sealed class ControlsPanel : Component
     public void Hide()
     {
         if (Busy) return;
+        _closedFrame = Time.FrameCount;
         GameObject.SetActive(false);
         if (ReturnTo != null && ReturnTo.GameObject.ActiveInHierarchy) ReturnTo.Select();
     }

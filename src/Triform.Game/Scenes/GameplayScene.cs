@@ -67,7 +67,7 @@ public static class GameplayScene
         var controls = ControlsBuilder.Build();
         ControlsBuilder.AddToPause(panels.Pause, controls);
         ControlsBuilder.AttachPrompts(hud, panels);
-        managerObject.GetComponent<LevelShortcuts>()!.Controls = controls.GameObject;
+        managerObject.GetComponent<LevelShortcuts>()!.Controls = controls;
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
         boost.Manager = manager;
         boost.Traffic = traffic.System;
