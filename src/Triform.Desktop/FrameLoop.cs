@@ -68,6 +68,7 @@ internal sealed class FrameLoop(
     private void Update(int frame)
     {
         input.ScriptedPointer = _script.PointerAt(frame);
+        input.ScriptedKeys = _script.KeysAt(frame);
         input.BeginFrame();
         runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
         input.EndFrame();

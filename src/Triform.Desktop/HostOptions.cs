@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>Scripted clicks: a window point and the frame the button goes down.</summary>
     public IReadOnlyList<(Vector2 Point, int Frame)> Clicks { get; init; } = [];
 
+    /// <summary>Scripted keys: the key and the first and last frame it is held down.</summary>
+    public IReadOnlyList<(Key Key, int From, int To)> Keys { get; init; } = [];
+
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
 
@@ -75,6 +78,8 @@ internal sealed record HostOptions
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
         HostOption.Value("--click", "X,Y@N", "click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)", "X,Y@FRAME, such as 640,360@30",
             (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePoint(where, out var point) ? o with { Clicks = [.. o.Clicks, (point, frame)] } : null),
+        HostOption.Value("--key", "KEY@N[-M]", "hold the key KEY (a name such as Enter, Escape, Down, M) down in frame N, or from frame N to M (repeatable)", "KEY@FRAME or KEY@FROM-TO, such as Enter@40",
+            (o, v) => TryParseKey(v, out var key) ? o with { Keys = [.. o.Keys, key] } : null),
         HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
@@ -147,9 +152,9 @@ internal sealed record HostOptions
             error = "--random-input plays into a headless run, so it needs --headless.";
             return null;
         }
-        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0))
+        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0 || options.Keys.Count > 0))
         {
-            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot or --click.";
+            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot, --click or --key.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)
@@ -182,6 +187,20 @@ internal sealed record HostOptions
         if (at < 0) return false;
         before = text[..at];
         return int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
+    }
+
+    /// <summary>Reads "KEY@N" or "KEY@N-M": a key of the engine by name and the frames it is held.</summary>
+    private static bool TryParseKey(string text, out (Key Key, int From, int To) held)
+    {
+        held = default;
+        int at = text.LastIndexOf('@');
+        if (at <= 0 || !Enum.TryParse(text[..at], ignoreCase: true, out Key key) || key == Key.None || int.TryParse(text[..at], out _)) return false;
+        var frames = text[(at + 1)..].Split('-');
+        if (frames.Length > 2 || !int.TryParse(frames[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from) || from <= 0) return false;
+        int to = from;
+        if (frames.Length == 2 && (!int.TryParse(frames[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) || to < from)) return false;
+        held = (key, from, to);
+        return true;
     }
 
     private static bool TryParsePoint(string text, out Vector2 point)

@@ -20,6 +20,15 @@ internal sealed class ScriptedRun(HostOptions options)
         return null;
     }
 
+    /// <summary>The keys the script holds down in this frame.</summary>
+    public IReadOnlySet<Key> KeysAt(int frame)
+    {
+        var down = new HashSet<Key>();
+        foreach (var (key, from, to) in options.Keys)
+            if (frame >= from && frame <= to) down.Add(key);
+        return down;
+    }
+
     /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>
     public bool SaveShots(int frame)
     {

@@ -12,7 +12,7 @@ public sealed class ControlsWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     // Window points at 1280×720: the menu's CONTROLS, Fire's keyboard button, a bare spot of the screen's card.
-    private const string Controls = "1119,466", FireKeys = "915,240", Card = "200,580";
+    private const string Controls = "1119,400", FireKeys = "915,240", Card = "200,580";
 
     private const string Mapping = "03000000de280000ff11000001000000,Steam Virtual Gamepad,a:b0,b:b1,x:b2,y:b3,platform:Linux,";
 

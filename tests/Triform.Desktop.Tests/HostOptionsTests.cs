@@ -7,13 +7,15 @@ public sealed class HostOptionsTests
     {
         var options = HostOptions.Parse(
             ["--scene", "MainMenu", "--frames", "90", "--screenshot", "last.png", "--width", "800", "--height", "600", "--fullscreen",
-             "--seed", "-7", "--step", "0.02", "--click", "640,360@30", "--click", "10.5,20@31", "--shot", "a@b.png@12", "-h"], out string? error);
+             "--seed", "-7", "--step", "0.02", "--click", "640,360@30", "--click", "10.5,20@31", "--shot", "a@b.png@12", "-h",
+             "--key", "Enter@40", "--key", "w@45-90"], out string? error);
 
         Assert.True(options is not null, error);
         Assert.Equal(("MainMenu", 90, "last.png", 800, 600, true, -7, 0.02f, true),
             (options.Scene, options.Frames, options.ScreenshotPath, options.Width, options.Height, options.Fullscreen, options.Seed, options.Step, options.Help));
         Assert.Equal([(new Vector2(640, 360), 30), (new Vector2(10.5f, 20), 31)], options.Clicks);
         Assert.Equal([("a@b.png", 12)], options.Shots);
+        Assert.Equal([(Key.Enter, 40, 40), (Key.W, 45, 90)], options.Keys);
     }
 
     [Theory]
@@ -30,6 +32,11 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--gpu-sync", "--benchmark")]
     [InlineData("--frame 10", "'--frame'")]
+    [InlineData("--key Enter", "--key")]
+    [InlineData("--key Nokey@3", "--key")]
+    [InlineData("--key 5@3", "--key")]
+    [InlineData("--key M@9-4", "--key")]
+    [InlineData("--key None@2", "--key")]
     public void A_mistake_is_refused_naming_the_option(string args, string named)
     {
         Assert.Null(HostOptions.Parse(args.Split(' '), out string? error));

@@ -4,7 +4,8 @@ namespace Triform.Desktop.Tests;
 
 /// <summary>
 /// A new player's first session, clicked through in the real window: the consent screen, the tick
-/// and continue, the splash, the main menu, the exit question with its ad, and play. The game runs
+/// and continue, the splash, the main menu, the exit question (with no ad so early in the run), and
+/// play into the pause, which brings a banner only. The game runs
 /// with a fixed step per frame, so the frame numbers of the clicks always meet the same screens.
 /// </summary>
 public sealed class MenuFlowWindowTests : IDisposable
@@ -16,21 +17,21 @@ public sealed class MenuFlowWindowTests : IDisposable
     // Window points of the buttons at 1280×720, where one canvas unit is one pixel.
     private const string Tick = "940,518";
     private const string Continue = "940,604";
-    private const string Exit = "1011,578";
+    private const string Exit = "1011,476";
     private const string CloseAd = "980,170";
     private const string No = "780,418";
-    private const string Play = "1011,300";
+    private const string Play = "1011,229";
     private const string LetsGo = "640,548";
-    private const string Pause = "997,52";
+    private const string Pause = "1038,46";
 
     private static readonly (string Name, int Frame)[] Screens =
     [
         ("1-consent", 20), ("2-consent-ticked", 30), ("3-splash", 45), ("4-menu", 230),
-        ("5-exit-ad", 250), ("6-exit", 262), ("7-loading", 300), ("8-play", 500), ("9-pause-ad", 530),
+        ("5-exit-early", 250), ("6-exit", 262), ("7-loading", 300), ("8-play", 500), ("9-pause", 530),
     ];
 
     [WindowFact]
-    public void A_new_player_agrees_sees_the_splash_reaches_the_menu_is_asked_before_quitting_and_plays_into_the_pause_ads()
+    public void A_new_player_agrees_sees_the_splash_reaches_the_menu_is_asked_before_quitting_and_plays_into_the_pause_banner()
     {
         // Icons of the promoted games, as an earlier session would have cached them, so the menu shows its cross-promotion icon.
         string data = Path.Combine(_folder, "Triform");
@@ -57,10 +58,10 @@ public sealed class MenuFlowWindowTests : IDisposable
         Assert.True(Count(splash, 0, 652, 1280, 718, Blue) > 20000, "the splash has the banner of placement 0");
 
         var menu = Decode("4-menu");
-        Assert.True(Count(menu, 810, 255, 1210, 345, Green) > 20000, "the menu shows its play button");
+        Assert.True(Count(menu, 810, 190, 1210, 270, Green) > 20000, "the menu shows its play button");
         Assert.True(Count(menu, 0, 652, 1280, 718, RustRed) > 20000, "the menu has its own banner");
 
-        Assert.True(Count(Decode("5-exit-ad"), 270, 140, 1010, 580, Purple) > 100000, "exit brings up one interstitial");
+        Assert.True(Count(Decode("5-exit-early"), 270, 140, 1010, 580, Purple) < 1000, "no interstitial in the run's first two minutes");
         var exit = Decode("6-exit");
         Assert.True(Count(exit, 670, 380, 890, 455, Green) > 10000, "the question waits with its No button");
         Assert.True(Count(exit, 270, 140, 1010, 580, Purple) < 1000, "the interstitial closed");
@@ -68,8 +69,9 @@ public sealed class MenuFlowWindowTests : IDisposable
         Assert.True(Count(Decode("7-loading"), 370, 260, 910, 470, SeaBlue) > 50000, "the loading screen holds a native ad");
         Assert.True(Count(Decode("8-play"), 370, 260, 910, 470, SeaBlue) < 1000, "play replaced the loading screen");
 
-        var pause = Decode("9-pause-ad");
-        Assert.True(Count(pause, 270, 140, 1010, 580, RustRed) > 100000, "pausing the level brings up its interstitial");
+        var pause = Decode("9-pause");
+        Assert.True(Count(pause, 270, 140, 1010, 580, RustRed) < 1000, "pausing brings no interstitial");
+        Assert.True(Count(pause, 0, 0, 1280, 70, Purple) > 40000, "pausing brings its banner along the top");
 
         string events = File.ReadAllText(Path.Combine(data, "analytics_events.jsonl"));
         foreach (var name in new[] { "level_started_OnExit_MainMenu", "level_started_OnExit_No", "level_started_OnPlay_MainMenu" })

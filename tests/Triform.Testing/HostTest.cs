@@ -48,7 +48,7 @@ public abstract class HostTest : IDisposable
 
     protected GameManager LoadGameplay() => Host.LoadGameplay();
 
-    protected void ShipAdConfiguration() => Host.ShipAdConfiguration();
+    protected void ShipAdConfiguration(bool capped = false) => Host.ShipAdConfiguration(capped);
 
     protected List<string> SentEvents() => Host.SentEvents();
 

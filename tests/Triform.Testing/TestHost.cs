@@ -174,12 +174,21 @@ public sealed class TestHost : IDisposable
         return GameManager.instance;
     }
 
-    /// <summary>Puts the shipped ad configuration into the streaming assets, as the installed game has it for the scenes' ad façades.</summary>
-    public void ShipAdConfiguration()
+    /// <summary>
+    /// Puts the shipped ad configuration into the streaming assets, as the installed game has it for
+    /// the scenes' ad façades; without <paramref name="capped"/> its interstitial frequency cap is
+    /// lifted, so a test can see a panel's interstitial in the first seconds of its run.
+    /// </summary>
+    public void ShipAdConfiguration(bool capped = false)
     {
         Directory.CreateDirectory(StreamingAssets);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AdMediation.ConfigFileName),
-            Path.Combine(StreamingAssets, AdMediation.ConfigFileName), overwrite: true);
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AdMediation.ConfigFileName)))!;
+        if (!capped)
+        {
+            config["interstitialFirstSeconds"] = 0;
+            config["interstitialGapSeconds"] = 0;
+        }
+        File.WriteAllText(Path.Combine(StreamingAssets, AdMediation.ConfigFileName), config.ToJsonString());
     }
 
     /// <summary>The names of the analytics events sent so far.</summary>

@@ -61,6 +61,8 @@ internal sealed class RaylibInput : IInputSource
         return false;
     }
 
+    public int TouchCount => GetTouchPointCount();
+
     /// <summary>
     /// Keys pressed and let go again before the frame looked: the window's key queue still holds
     /// them. The mouse buttons and the pad are read by their state only, which the window gives.
@@ -87,7 +89,10 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>The pointer was just locked or freed: the next frame's movement is the jump, not the player's.</summary>
     public void PointerLockChanged() => _pointerJumped = true;
 
-    public bool IsKeyDown(EngineKey key) => _keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]);
+    /// <summary>Keys a script holds down this frame, beside the keyboard's own.</summary>
+    public IReadOnlySet<EngineKey> ScriptedKeys { get; set; } = new HashSet<EngineKey>();
+
+    public bool IsKeyDown(EngineKey key) => ScriptedKeys.Contains(key) || (_keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(_keys[(int)key]));
 
     public bool IsMouseButtonDown(EngineMouseButton button) => ScriptedPointer is { } scripted && button == EngineMouseButton.Left
         ? scripted.Down

@@ -21,6 +21,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             var size = screen / scale;
             _elements.Clear();
             UISystem.CollectElements(canvas, size, _elements);
+            var focused = ui.Selected is { } selected && ui.IsReachable(selected) ? selected.GameObject : null;
             foreach (var element in _elements)
             {
                 var components = element.GameObject.Components;
@@ -31,6 +32,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                     if (component is Image image) DrawImage(image, element.Rect, size, scale);
                     else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
                 }
+                if (element.GameObject == focused) DrawFocusRing(element.Rect, size, scale);
             }
         }
         foreach (var command in ui.Gui.Commands) DrawGui(command);
@@ -70,8 +72,10 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
     private static void DrawFan(List<Vector2> fan, Rect rect, Vector2 canvasSize, float scale, RlTexture? texture, RlColor tint)
     {
         if (fan.Count < 3) return;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // The texture is set after Begin: a Begin that changes the draw mode starts a new draw with
+        // the default (white) texture, which filled the sweep as a solid wedge instead of an arc.
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < fan.Count - 1; i++)
         {
@@ -88,6 +92,17 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             Rlgl.Vertex2f(p.X * scale, (canvasSize.Y - p.Y) * scale);
         }
     }
+
+    /// <summary>The keyboard's and the pad's focus: a bright frame just outside the selected button.</summary>
+    private static void DrawFocusRing(Rect rect, Vector2 canvasSize, float scale)
+    {
+        var screen = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
+        float width = MathF.Max(3f, 4f * scale);
+        var outer = new Rectangle(screen.X - width - 2f, screen.Y - width - 2f, screen.Width + 2f * (width + 2f), screen.Height + 2f * (width + 2f));
+        DrawRectangleLinesEx(outer, width, FocusColor);
+    }
+
+    private static readonly RlColor FocusColor = new(255, 214, 64, 255);
 
     private void DrawLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
     {

@@ -21,6 +21,9 @@ public interface IInputSource
 
     bool IsGamepadConnected { get; }
 
+    /// <summary>Fingers on a touch screen now; 0 where there is none. (The pointer stands in for the first finger.)</summary>
+    int TouchCount => 0;
+
     bool IsGamepadButtonDown(GamepadButton button);
 
     float GetGamepadAxis(GamepadAxis axis);

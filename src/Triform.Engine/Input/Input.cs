@@ -67,6 +67,9 @@ public static class Input
 
     public static Vector2 ScreenSize => State.ScreenSize;
 
+    /// <summary>Whether the screen has been touched since the game started.</summary>
+    public static bool TouchSeen => State.TouchSeen;
+
     /// <summary>Feeds a named axis for the next frame; on-screen controls use it.</summary>
     public static void FeedAxis(string name, float value) => State.FeedAxis(name, value);
 

@@ -71,6 +71,9 @@ public sealed class InputState
     /// <summary>Set by the UI when the pointer is over a widget this frame, so look controls can ignore it.</summary>
     public bool PointerOverUI { get; set; }
 
+    /// <summary>Whether the screen has been touched since the runtime started; on-screen touch controls wait for it.</summary>
+    public bool TouchSeen { get; private set; }
+
     /// <summary>What every action is bound to; the controls screen changes it.</summary>
     public InputBindings Bindings { get; } = new();
 
@@ -82,6 +85,7 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDeltaTime, bool timeRuns = true)
     {
+        if (Source.TouchCount > 0) TouchSeen = true;
         _previous.Clear();
         _previous.UnionWith(_down);
         _down.Clear();

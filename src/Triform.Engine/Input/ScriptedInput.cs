@@ -19,6 +19,8 @@ public sealed class ScriptedInput : IInputSource
 
     public bool IsGamepadConnected { get; set; }
 
+    public int TouchCount { get; set; }
+
     public bool IsKeyDown(Key key) => _keys.Contains(key);
 
     public bool IsMouseButtonDown(MouseButton button) => _mouse.Contains(button);

@@ -8,6 +8,9 @@ public sealed class Button : Component
 {
     public bool Interactable = true;
 
+    /// <summary>Whether the arrows and the d-pad can move onto this button; ads leave themselves out.</summary>
+    public bool Navigable = true;
+
     /// <summary>The graphic the state colours tint; null means the image on this object.</summary>
     public Graphic? TargetGraphic;
 

@@ -3,12 +3,14 @@ namespace Triform.Engine;
 /// <summary>
 /// Keyboard and gamepad control of the UI once a button is selected (menus select one when they
 /// open): the menu directions (arrows, the d-pad, the left stick) move to the nearest button that
-/// way, confirm (Enter, the pad's A) clicks it. Nothing is selected by itself, so gameplay keys never reach a button.
+/// way, confirm (Enter, the pad's A) clicks it. Nothing is selected by itself, so gameplay keys never reach a button, and a
+/// selected button outside the input layer (under a covering ad) takes no key at all. The arrows
+/// stay inside the layer: a banner over a panel takes clicks, never the panel's focus.
 /// </summary>
 internal sealed class UINavigation
 {
     private readonly List<UIElement> _elements = new();
-    private readonly List<(Button Button, Vector2 Center)> _buttons = new();
+    private readonly List<(Button Button, Rect Rect)> _buttons = new();
 
     public Button? Selected { get; set; }
 
@@ -18,7 +20,7 @@ internal sealed class UINavigation
     public void Update(UISystem ui, InputState input)
     {
         if (Selected is not null && (!Selected.IsActiveAndEnabled || !Selected.Interactable)) Selected = null;
-        if (Selected is null)
+        if (Selected is null || !ui.IsReachable(Selected))
         {
             Submitting = false;
             return;
@@ -42,7 +44,7 @@ internal sealed class UINavigation
         return Vector2.Zero;
     }
 
-    /// <summary>The interactable button whose centre lies most nearly straight ahead from the current one.</summary>
+    /// <summary>The reachable button that lies nearest that way from the current one, measured edge to edge.</summary>
     private Button? Nearest(UISystem ui, Vector2 screen, Button from, Vector2 direction)
     {
         _buttons.Clear();
@@ -56,22 +58,23 @@ internal sealed class UINavigation
             {
                 var button = element.GameObject.GetComponent<Button>();
                 if (button is null || !button.Enabled || !button.Interactable) continue;
-                _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale).Center));
+                if (button != from && (!button.Navigable || !ui.IsInLayer(button))) continue;
+                _buttons.Add((button, Canvas.CanvasToScreen(element.Rect, size, scale)));
             }
         }
         int index = _buttons.FindIndex(b => b.Button == from);
         if (index < 0) return null;
-        var origin = _buttons[index].Center;
+        var origin = _buttons[index].Rect;
         Button? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (button, center) in _buttons)
+        foreach (var (button, rect) in _buttons)
         {
-            var offset = center - origin;
-            float along = Vector2.Dot(offset, direction);
-            if (button == from || along <= 0.5f) continue;
-            // Sideways distance counts double, so a button straight ahead beats a nearer one off to the side.
-            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            float score = along + 2f * across;
+            if (button == from) continue;
+            var (along, across, centreAcross) = Gaps(origin, rect, direction);
+            if (along < 0f) continue;
+            // A button whose side overlaps the current one (across 0) beats one off to the side;
+            // between equals the one whose centre is more nearly in line wins.
+            float score = along + 2f * across + 0.01f * centreAcross;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -79,5 +82,28 @@ internal sealed class UINavigation
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// How far <paramref name="to"/> lies ahead of <paramref name="from"/> (its near edge past the
+    /// far edge of the other; negative when it is not ahead), how far it lies to the side (0 when
+    /// they overlap sideways), and the sideways distance of their centres.
+    /// </summary>
+    internal static (float Along, float Across, float CentreAcross) Gaps(Rect from, Rect to, Vector2 direction)
+    {
+        bool horizontal = direction.X != 0f;
+        float sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+        float fromMin = horizontal ? from.XMin : from.YMin, fromMax = horizontal ? from.XMax : from.YMax;
+        float toMin = horizontal ? to.XMin : to.YMin, toMax = horizontal ? to.XMax : to.YMax;
+        float centreAhead = ((toMin + toMax) - (fromMin + fromMax)) * 0.5f * sign;
+        float along = sign > 0 ? toMin - fromMax : fromMin - toMax;
+        // Overlapping rects count as ahead only when the centre has moved that way.
+        if (along < 0f) along = centreAhead > 0.5f ? 0f : -1f;
+
+        float sideFromMin = horizontal ? from.YMin : from.XMin, sideFromMax = horizontal ? from.YMax : from.XMax;
+        float sideToMin = horizontal ? to.YMin : to.XMin, sideToMax = horizontal ? to.YMax : to.XMax;
+        float across = MathF.Max(0f, MathF.Max(sideToMin - sideFromMax, sideFromMin - sideToMax));
+        float centreAcross = MathF.Abs((sideToMin + sideToMax) - (sideFromMin + sideFromMax)) * 0.5f;
+        return (along, across, centreAcross);
     }
 }

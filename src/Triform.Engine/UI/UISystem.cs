@@ -34,6 +34,26 @@ public sealed class UISystem : IRuntimeSystem
         set => _navigation.Selected = value;
     }
 
+    /// <summary>
+    /// Names the one object whose buttons take the pointer, the arrows and Enter (a covering ad, the
+    /// topmost panel), asked afresh every frame; null, or a null answer, lets every button take them.
+    /// Buttons on canvases drawn above that object's canvas stay reachable, as a banner over a panel.
+    /// </summary>
+    public Func<GameObject?>? InputLayer { get; set; }
+
+    /// <summary>Whether a button may take input now: it lies inside the input layer or on a canvas above it.</summary>
+    public bool IsReachable(Button button)
+    {
+        var layer = InputLayer?.Invoke();
+        if (layer is null || button.Transform.IsChildOf(layer.Transform)) return true;
+        var layerCanvas = layer.GetComponentInParent<Canvas>();
+        var buttonCanvas = button.GameObject.GetComponentInParent<Canvas>();
+        return layerCanvas is not null && buttonCanvas is not null && buttonCanvas != layerCanvas && buttonCanvas.SortOrder > layerCanvas.SortOrder;
+    }
+
+    /// <summary>Whether a button lies inside the input layer (or there is none): the arrows move only between these.</summary>
+    public bool IsInLayer(Button button) => InputLayer?.Invoke() is not { } layer || button.Transform.IsChildOf(layer.Transform);
+
     /// <summary>Whether submit is held down on the selected button.</summary>
     internal bool Submitting => _navigation.Submitting;
 
@@ -82,7 +102,7 @@ public sealed class UISystem : IRuntimeSystem
         var hit = input.CursorLocked ? null : HitTest(input.PointerPosition, input.ScreenSize);
         input.PointerOverUI = hit is not null;
         var button = hit?.GetComponentInParent<Button>();
-        Hovered = button is not null && button.IsActiveAndEnabled && button.Interactable ? button : null;
+        Hovered = button is not null && button.IsActiveAndEnabled && button.Interactable && IsReachable(button) ? button : null;
 
         if (Pressed is not null && (!Pressed.IsActiveAndEnabled || !Pressed.Interactable)) Pressed = null;
         if (input.GetMouseButtonDown(0)) Pressed = Hovered;
@@ -100,6 +120,7 @@ public sealed class UISystem : IRuntimeSystem
         Hovered = null;
         Pressed = null;
         Selected = null;
+        InputLayer = null;
     }
 
     /// <summary>The topmost object under a window point that catches the pointer, or null.</summary>

@@ -35,16 +35,16 @@ public sealed class ControlsPanel : Component
 
     private static InputBindings Bindings => Input.Bindings;
 
+    /// <summary>The screen as a layer of a scene's focus owner: the first binding selected when it comes on top, Back pressed by Esc and the pad's B.</summary>
+    public ModalPanel Modal => new(GameObject, Rows.FirstOrDefault()?.Keyboard, BackButton);
+
     /// <summary>
-    /// Whether the screen is up, or went in this very frame: the press that closed it is its own,
-    /// and the screen under it must not take it too.
+    /// Whether a rebind waits for a press or a conflict for an answer, or one was settled in this
+    /// very frame: the press that settled it (Esc, a new binding) must not also close the screen.
     /// </summary>
-    public bool HoldsInput => GameObject.ActiveSelf || _closedFrame == Time.FrameCount;
+    public bool Busy => _waiting is not null || _conflict is not null || _settledFrame == Time.FrameCount;
 
-    private int _closedFrame = -1;
-
-    /// <summary>Whether a rebind waits for a press or a conflict for an answer.</summary>
-    public bool Busy => _waiting is not null || _conflict is not null;
+    private int _settledFrame = -1;
 
     public void Show(Button? opener)
     {
@@ -59,7 +59,6 @@ public sealed class ControlsPanel : Component
     public void Hide()
     {
         if (Busy) return;
-        _closedFrame = Time.FrameCount;
         GameObject.SetActive(false);
         if (ReturnTo != null && ReturnTo.GameObject.ActiveInHierarchy) ReturnTo.Select();
     }
@@ -85,8 +84,8 @@ public sealed class ControlsPanel : Component
 
     protected override void Update()
     {
+        // Back out of the screen is the focus owner's: it presses the BACK button, which a wait or a conflict keeps shut
         if (_waiting is { } waiting) TakePress(waiting);
-        else if (_conflict is null && Input.GetActionDown(InputAction.Back)) Hide();
         else if (_conflict is not null && Input.GetKeyDown(Key.Escape)) CancelConflict();
         if (Bindings.Version != _version) Refresh();
     }
@@ -97,12 +96,14 @@ public sealed class ControlsPanel : Component
         if (Input.GetKeyDown(Key.Escape) || _waitedSeconds > WaitSeconds)
         {
             _waiting = null;
+            _settledFrame = Time.FrameCount;
             SetStatus("Nothing changed.");
             waiting.Button.Select();
             return;
         }
         if (GameRuntime.Current.Input.FirstPress() is not { } press || press.Device != waiting.Device) return;
         _waiting = null;
+        _settledFrame = Time.FrameCount;
         var others = Bindings.ConflictsOf(waiting.Action, press);
         if (others.Count == 0)
         {
@@ -136,6 +137,7 @@ public sealed class ControlsPanel : Component
     private void FinishConflict((InputAction Action, InputBinding Binding, Button Button, IReadOnlyList<InputAction> Others) c, string said)
     {
         _conflict = null;
+        _settledFrame = Time.FrameCount;
         Bindings.Rebind(c.Action, c.Binding);
         ShowConflictButtons(false);
         SetStatus(said);
@@ -146,6 +148,7 @@ public sealed class ControlsPanel : Component
     {
         var button = _conflict!.Value.Button;
         _conflict = null;
+        _settledFrame = Time.FrameCount;
         ShowConflictButtons(false);
         SetStatus("Nothing changed.");
         button.Select();

@@ -75,17 +75,20 @@ public sealed class MiniADdIcon_script : Component
     /// left corner, the icon with its tap button, the child for the next icon just right of it, and
     /// a close button. Cycling is on.
     /// </summary>
-    public static MiniADdIcon_script Create(Transform parent, float size = 120f)
+    public static MiniADdIcon_script Create(Transform parent, float size = 120f, float margin = 24f)
     {
-        var holder = UIFactory.CreateRect(parent, "CrossPromo", UILayout.At(Anchors.TopLeft, new Vector2(24f, -24f), new Vector2(size, size)));
+        var holder = UIFactory.CreateRect(parent, "CrossPromo", UILayout.At(Anchors.TopLeft, new Vector2(margin, -margin), new Vector2(size, size)));
         var icon = UIFactory.CreateImage(holder.Transform, "MiniADdIcon", UILayout.At(Anchors.BottomLeft, Vector2.Zero, new Vector2(size, size)), null, Color.White);
         // The next icon waits one width to the right, where the slide brings it in from.
         UIFactory.CreateImage(icon.Transform, "NextIcon", UILayout.At(Anchors.BottomLeft, new Vector2(size, 0f), new Vector2(size, size)), null, Color.White);
         var widget = icon.GameObject.AddComponent<MiniADdIcon_script>();
         widget.switchadicon = true;
-        icon.GameObject.AddComponent<Button>().OnClick.AddListener(widget.OnMiniaddicon);
+        // the icon is an ad for our other games: the pointer opens it, the arrows pass it by
+        var open = icon.GameObject.AddComponent<Button>();
+        open.OnClick.AddListener(widget.OnMiniaddicon);
+        open.Navigable = false;
         UIFactory.CreateButton(icon.Transform, "CrossButton", UILayout.At(Anchors.TopRight, new Vector2(8f, 8f), new Vector2(32f, 32f)), "X",
-            widget.OnCrossbtn, new Color(0.1f, 0.1f, 0.1f, 0.8f), 18);
+            widget.OnCrossbtn, new Color(0.1f, 0.1f, 0.1f, 0.8f), 18).Navigable = false;
         return widget;
     }
 

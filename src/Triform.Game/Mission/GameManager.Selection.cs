@@ -123,19 +123,20 @@ public partial class GameManager
 
     /// <summary>Begins one more blink cycle of the car-mission button; its show phase runs at once.</summary>
     private void BeginCarMissionCycle() =>
-        _carMissionCycles.Add(StartCoroutine(BlinkCycle(Missions_Enable, Missions_Disable, CarMissionButtonHidden)));
+        _carMissionCycles.Add(StartCoroutine(BlinkCycle(Missions_Enable, Missions_Disable, CarMissionButtonHidden, car: true)));
 
     /// <summary>Begins one more blink cycle of the robot-mission button; its show phase runs at once.</summary>
     private void BeginRobotMissionCycle() =>
-        _robotMissionCycles.Add(StartCoroutine(BlinkCycle(Missions_Enable1, Missions_Disable1, RobotMissionButtonHidden)));
+        _robotMissionCycles.Add(StartCoroutine(BlinkCycle(Missions_Enable1, Missions_Disable1, RobotMissionButtonHidden, car: false)));
 
-    private static IEnumerator<object?> BlinkCycle(Action show, Action hide, float hidden)
+    private IEnumerator<object?> BlinkCycle(Action show, Action hide, float hidden, bool car)
     {
         while (true)
         {
             show();
             yield return new WaitForSeconds(MissionButtonShown);
             hide();
+            ButtonHidden(car, hidden);
             yield return new WaitForSeconds(hidden);
         }
     }

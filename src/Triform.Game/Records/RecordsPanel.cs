@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Triform.Game;
 
-/// <summary>The main menu's RECORDS panel: it reads the records each time it opens.</summary>
+/// <summary>The main menu's RECORDS panel: it reads the records each time it opens; the menu's focus owner gives it Esc.</summary>
 public sealed class RecordsPanel : Component
 {
     public Text? Lines;
@@ -15,11 +15,6 @@ public sealed class RecordsPanel : Component
     }
 
     public void Hide() => GameObject.SetActive(false);
-
-    protected override void Update()
-    {
-        if (Input.GetActionDown(InputAction.Back)) Hide();
-    }
 
     /// <summary>The panel's text, one record a line.</summary>
     public static string Describe(PlayerRecords r)

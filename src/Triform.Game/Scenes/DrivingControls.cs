@@ -14,11 +14,12 @@ public static class DrivingControls
         var controls = set.GameObject.AddComponent<CarControls>();
         controls.Car = car;
         var colors = Theme.Default.Colors;
-        controls.SteerLeftButton = Pad(set.Transform, "SteerLeft", "<", new Vector2(30f, 30f), 120f, colors.Pad);
-        controls.SteerRightButton = Pad(set.Transform, "SteerRight", ">", new Vector2(170f, 30f), 120f, colors.Pad);
-        controls.BrakeButton = Pad(set.Transform, "Brake", "BRAKE", new Vector2(330f, 30f), 110f, colors.Brake);
-        controls.AccelerateButton = Pad(set.Transform, "Accelerate", "GAS", new Vector2(460f, 30f), 120f, colors.Gas);
-        controls.NitroButton = Pad(set.Transform, "Nitro", "NITRO", new Vector2(470f, 170f), 100f, colors.NitroPad);
+        // a row along the bottom left that ends short of the dials at the narrowest window (4:3)
+        controls.SteerLeftButton = Pad(set.Transform, "SteerLeft", "<", new Vector2(20f, 20f), 110f, colors.Pad);
+        controls.SteerRightButton = Pad(set.Transform, "SteerRight", ">", new Vector2(140f, 20f), 110f, colors.Pad);
+        controls.BrakeButton = Pad(set.Transform, "Brake", "BRAKE", new Vector2(270f, 20f), 100f, colors.Brake);
+        controls.AccelerateButton = Pad(set.Transform, "Accelerate", "GAS", new Vector2(380f, 20f), 110f, colors.Gas);
+        controls.NitroButton = Pad(set.Transform, "Nitro", "NITRO", new Vector2(385f, 140f), 100f, colors.NitroPad);
         return set.GameObject;
     }
 

@@ -11,9 +11,9 @@ public static class FeedbackBuilder
 
     public static FeedbackParts Build(Transform canvas, Button fireButton, GameManager manager)
     {
-        // Left of the fire button, level with its middle, where the thumb on the button does not hide it.
-        var label = UIFactory.CreateText(fireButton.Transform, "AmmoLeft", UILayout.At(Anchors.Left, new Vector2(-96f, 0f), new Vector2(90f, 48f)),
-            "", Theme.Fonts.Large, TextAnchor.MiddleRight, Theme.Colors.Ink);
+        // On the fire button's top left corner, clear of the speed dial beside it and the mission button above.
+        var label = UIFactory.CreateText(fireButton.Transform, "AmmoLeft", UILayout.At(Anchors.TopLeft, new Vector2(-16f, 12f), new Vector2(56f, 34f)),
+            "", Theme.Fonts.Large, TextAnchor.MiddleCenter, Theme.Colors.Ink);
         label.Bold = true;
         label.Enabled = false;
         var ammo = canvas.GameObject.AddComponent<AmmoCounter>();

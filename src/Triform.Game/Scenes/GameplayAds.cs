@@ -1,6 +1,10 @@
 namespace Triform.Game;
 
-/// <summary>The city's ad façade and the ad triggers on its level panels: pause, level completed and level failed.</summary>
+/// <summary>
+/// The city's ad façade and the ad triggers on its level panels. Pausing shows a banner only, gone
+/// again on resume: a player who pauses to breathe is not met by a full-screen ad. Level completed
+/// and level failed bring their banner and an interstitial, which the mediation's frequency cap may hold back.
+/// </summary>
 public static class GameplayAds
 {
     /// <summary>Placements as the mediation's configuration numbers them.</summary>
@@ -14,7 +18,7 @@ public static class GameplayAds
     public static void Attach(PanelSet panels)
     {
         MenuScene.AddAdFacade();
-        AddPanelAds(panels.Pause.Panel, PauseAds);
+        panels.Pause.Panel.AddComponent<LoadingAd>().sceneIndex = PauseAds;
         AddPanelAds(panels.Completion.Panel, CompletedAds);
         AddPanelAds(panels.Failure.Panel, FailedAds);
     }

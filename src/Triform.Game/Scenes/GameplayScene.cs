@@ -54,8 +54,8 @@ public static class GameplayScene
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UI_Manager>();
         var hud = HudBuilder.Build();
-        var hero = HeroBuilder.Build(Routes.HeroStart, hud.Canvas.Transform);
-        var minimap = BuildMap(hud.Canvas.Transform);
+        var hero = HeroBuilder.Build(Routes.HeroStart, hud.Area);
+        var minimap = BuildMap(hud.Area);
         CombatSetup.Arm(templates, hero);
         var panels = PanelBuilder.Build();
         GameplayAds.Attach(panels);
@@ -67,7 +67,7 @@ public static class GameplayScene
         var controls = ControlsBuilder.Build();
         ControlsBuilder.AddToPause(panels.Pause, controls);
         ControlsBuilder.AttachPrompts(hud, panels);
-        managerObject.GetComponent<LevelShortcuts>()!.Controls = controls;
+        managerObject.GetComponent<FocusOwner>()!.AddPanel(controls.Modal);
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
         boost.Manager = manager;
         boost.Traffic = traffic.System;
@@ -75,15 +75,18 @@ public static class GameplayScene
         new GameObject("Messaging").AddComponent<MessagingInitial>();
     }
 
-    /// <summary>The minimap with the city's roads, the crosshair, and the cross-promotion icon under the health bar, clear of the HUD's top row.</summary>
+    /// <summary>
+    /// The minimap in the top right corner with the city's roads, the crosshair, and the
+    /// cross-promotion icon low on the left, where no counter, dial or pad lies.
+    /// </summary>
     private static Minimap BuildMap(Transform canvas)
     {
-        var minimap = Minimap.Create(canvas, size: 210f);
+        var minimap = Minimap.Create(canvas, size: 180f);
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Crosshair.Create(canvas);
-        var promoSlot = UIFactory.CreateRect(canvas, "CrossPromoSlot", UILayout.At(Anchors.TopLeft, new Vector2(0f, -64f), new Vector2(140f, 140f)));
-        MiniADdIcon_script.Create(promoSlot.Transform, 96f);
+        var promoSlot = UIFactory.CreateRect(canvas, "CrossPromoSlot", UILayout.At(Anchors.BottomLeft, new Vector2(20f, 140f), new Vector2(90f, 90f)));
+        MiniADdIcon_script.Create(promoSlot.Transform, 90f, margin: 0f);
         return minimap;
     }
 
@@ -136,8 +139,16 @@ public static class GameplayScene
 
         var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
         shortcuts.Manager = m;
-        shortcuts.Panels = panels.Stack.Select(p => p.Panel).ToArray();
-        shortcuts.MainButtons = panels.Stack.Select(p => p.Main).ToArray();
+        var focus = m.GameObject.AddComponent<FocusOwner>();
+        focus.Panels = panels.Stack;
+        focus.Hud = shortcuts;
+
+        var gauges = hud.Canvas.GameObject.AddComponent<CarGauges>();
+        gauges.Manager = m;
+        gauges.Dials = hud.CarDials;
+        gauges.SpeedValue = hud.SpeedValue;
+        gauges.SpeedUnitLabel = hud.SpeedUnit;
+        hud.Canvas.GameObject.AddComponent<TouchControls>().Sets = hero.Controls;
     }
 
     private static void FillHud(GameManager m, HudParts hud)

@@ -1,8 +1,12 @@
 namespace Triform.Game;
 
-/// <summary>What the HUD builder made: the display's canvas and every widget the level reads or writes.</summary>
+/// <summary>
+/// What the HUD builder made: the display's canvas, the safe area every widget lies in (it gives
+/// up the bottom strip while a banner shows there), and every widget the level reads or writes.
+/// </summary>
 public sealed record HudParts(
     Canvas Canvas,
+    Transform Area,
     Image Health,
     Text HealthText,
     Text Coins,
@@ -10,7 +14,10 @@ public sealed record HudParts(
     Text Checkpoints,
     Text EnemyScore,
     Text TrafficScore,
+    GameObject CarDials,
     Image Speed,
+    Text SpeedValue,
+    Text SpeedUnit,
     Image Rpm,
     Image Nitro,
     Button Fire,
@@ -20,4 +27,8 @@ public sealed record HudParts(
     Button Pause,
     Text PopUp,
     GameObject Timer,
-    Text TimerText);
+    Text TimerText)
+{
+    /// <summary>The counters in their column, top first.</summary>
+    public Text[] Counters => [Coins, CoinTarget, Checkpoints, EnemyScore, TrafficScore];
+}

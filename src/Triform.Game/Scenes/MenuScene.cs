@@ -47,12 +47,16 @@ public static class MenuScene
         var root = canvas.Transform;
 
         var menu = UIFactory.CreateRect(root, "Menu", UILayout.Fill).GameObject;
-        var buttons = BuildMenu(menu.Transform, handler);
+        var controls = ControlsBuilder.Build();
+        var buttons = BuildMenu(menu.Transform, handler, controls);
         var exit = BuildExitPanel(root, handler, buttons.Exit);
         var loading = BuildLoadingPanel(root);
-        RecordsBuilder.BuildPanel(root, buttons.Records);
+        var records = RecordsBuilder.BuildPanel(root, buttons.Records).GameObject;
         handler.Pannels = [menu, exit, loading];
         Widgets.Focus(menu, buttons.Play);
+        var focus = handler.GameObject.AddComponent<FocusOwner>();
+        focus.Panels = [controls.Modal, Closable(exit), Closable(records), new ModalPanel(loading, null)];
+        focus.BaseFirst = buttons.Play;
 
         // The Play button also fills the loading screen with the splash picture, as the loader expects.
         buttons.Play.OnClick.AddListener(loading.GetComponent<PrivacyTextGetter>()!.onloadprivacycontent);
@@ -67,28 +71,36 @@ public static class MenuScene
         MiniADdIcon_script.Create(menu.Transform);
     }
 
+    /// <summary>A menu panel whose first button (No, Back) is also what Esc presses.</summary>
+    private static ModalPanel Closable(GameObject panel)
+    {
+        var first = panel.GetComponent<MenuFocus>()!.First;
+        return new ModalPanel(panel, first, first);
+    }
+
     private readonly record struct MenuButtons(Button Play, Button Exit, Button Records);
 
-    private static MenuButtons BuildMenu(Transform menu, MainMenuHandler handler)
+    private static MenuButtons BuildMenu(Transform menu, MainMenuHandler handler, ControlsPanel controls)
     {
-        // A dark band on the right keeps the title and buttons readable over the moving city.
+        // A dark band on the right keeps the title and buttons readable over the moving city. The
+        // column ends 544 units down, above the bottom banner at the lowest window (21:9, 623 units).
         var band = UIFactory.CreatePanel(menu, "Band", new UILayout(new Vector2(0.58f, 0f), Anchors.TopRight, Anchors.Center, Vector2.Zero, Vector2.Zero),
             Theme.Colors.Band);
         band.RaycastTarget = false;
         var b = band.Transform;
-        Widgets.Label(b, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -70f), new Vector2(520f, 110f)), "TRIFORM", Theme.Fonts.Display, Theme.Colors.Accent, bold: true);
-        Widgets.Label(b, "Subtitle", UILayout.At(Anchors.Top, new Vector2(0f, -172f), new Vector2(520f, 36f)), "CAR  -  ROBOT  -  PANTHER", Theme.Fonts.Button, Theme.Colors.Muted, bold: true);
+        Widgets.Label(b, "Title", UILayout.At(Anchors.Top, new Vector2(0f, -30f), new Vector2(520f, 100f)), "TRIFORM", Theme.Fonts.Display, Theme.Colors.Accent, bold: true);
+        Widgets.Label(b, "Subtitle", UILayout.At(Anchors.Top, new Vector2(0f, -130f), new Vector2(520f, 36f)), "CAR  -  ROBOT  -  PANTHER", Theme.Fonts.Button, Theme.Colors.Muted, bold: true);
 
-        var play = Widgets.BigButton(b, "Play", UILayout.At(Anchors.Top, new Vector2(0f, -250f), new Vector2(420f, 100f)), "PLAY", Theme.Colors.Go, handler.Play, Theme.Fonts.Hero);
+        var play = Widgets.BigButton(b, "Play", UILayout.At(Anchors.Top, new Vector2(0f, -184f), new Vector2(420f, 90f)), "PLAY", Theme.Colors.Go, handler.Play, Theme.Fonts.Hero);
         // The menu's own bindings open the links and report the press; a RateUS or MoreGames
         // component on the same button would open each link a second time.
-        Widgets.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -372f), new Vector2(204f, 72f)), "RATE US", Theme.Colors.Neutral, handler.Rate_Us, Theme.Fonts.Button);
-        Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -372f), new Vector2(204f, 72f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
-        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -466f), new Vector2(204f, 64f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
-        ControlsBuilder.Opener(b, "Controls", UILayout.At(Anchors.Top, new Vector2(108f, -466f), new Vector2(204f, 64f)), ControlsBuilder.Build(), Theme.Fonts.Button);
-        var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -546f), new Vector2(420f, 64f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
+        Widgets.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -290f), new Vector2(204f, 64f)), "RATE US", Theme.Colors.Neutral, handler.Rate_Us, Theme.Fonts.Button);
+        Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -290f), new Vector2(204f, 64f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
+        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -370f), new Vector2(204f, 60f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        ControlsBuilder.Opener(b, "Controls", UILayout.At(Anchors.Top, new Vector2(108f, -370f), new Vector2(204f, 60f)), controls, Theme.Fonts.Button);
+        var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -446f), new Vector2(420f, 60f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
         // A page that cannot be opened is told in the hint's place for a few seconds: below it the banner sits.
-        handler.LinkNotice = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -624f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
+        handler.LinkNotice = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -514f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
         ActionPrompt.Attach(handler.LinkNotice, "Arrows to choose, {Confirm} to press", "D-pad or left stick to choose, {Confirm} to press");
         return new MenuButtons(play, exit, records);
     }

@@ -102,9 +102,9 @@ public static class PanelBuilder
 
     /// <summary>A button in a column down the card's middle.</summary>
     private static Button ColumnButton(Transform card, string name, string label, int index, Color color) =>
-        UIFactory.CreateButton(card, name, UILayout.At(Anchors.Top, new Vector2(0f, -90f - index * Theme.Sizes.ColumnPitch), Theme.Sizes.ColumnButton), label, null, color, Theme.Fonts.Button);
+        Widgets.BigButton(card, name, UILayout.At(Anchors.Top, new Vector2(0f, -90f - index * Theme.Sizes.ColumnPitch), Theme.Sizes.ColumnButton), label, color, null, Theme.Fonts.Button);
 
     /// <summary>A button in a row along the card's bottom.</summary>
     private static Button RowButton(Transform card, string name, string label, int index, int count, Color color) =>
-        UIFactory.CreateButton(card, name, UILayout.At(Anchors.Bottom, new Vector2((index - (count - 1) / 2f) * Theme.Sizes.RowPitch, Theme.Sizes.Padding), Theme.Sizes.RowButton), label, null, color, Theme.Fonts.Button);
+        Widgets.BigButton(card, name, UILayout.At(Anchors.Bottom, new Vector2((index - (count - 1) / 2f) * Theme.Sizes.RowPitch, Theme.Sizes.Padding), Theme.Sizes.RowButton), label, color, null, Theme.Fonts.Button);
 }

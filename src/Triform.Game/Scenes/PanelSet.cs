@@ -16,14 +16,18 @@ public sealed record PanelSet(
     GameObject Instructions,
     Button InstructionsOk)
 {
-    /// <summary>The panels that take Enter, in the order they lie on top of each other, topmost first, with their main buttons.</summary>
-    public (GameObject Panel, Button Main)[] Stack =>
+    /// <summary>
+    /// The panels as the focus owner layers them, topmost first, with the button each selects when it
+    /// comes on top and the one Esc presses: only the pause panel and the instructions can be left by
+    /// Esc; the statement, the completion and the failure wait for a choice.
+    /// </summary>
+    public ModalPanel[] Stack =>
     [
-        (Instructions, InstructionsOk),
-        (MissionStatement, MissionStart),
-        (Completion.Panel, Completion.Main),
-        (Failure.Panel, Failure.Main),
-        (Pause.Panel, Pause.Main),
+        new(Instructions, InstructionsOk, InstructionsOk),
+        new(MissionStatement, MissionStart),
+        new(Completion.Panel, Completion.Main),
+        new(Failure.Panel, Failure.Main),
+        new(Pause.Panel, Pause.Main, Pause.Main),
     ];
 }
 

@@ -69,7 +69,6 @@ public sealed record ThemeColors
     public Color Nitro { get; init; } = new(0.65f, 0.4f, 1f);
     public Color DialBack { get; init; } = new(0.05f, 0.06f, 0.09f, 0.75f);
     public Color DialTrack { get; init; } = new(1f, 1f, 1f, 0.12f);
-    public Color DialHub { get; init; } = new(0.05f, 0.06f, 0.09f);
     public Color Fire { get; init; } = new(0.85f, 0.2f, 0.2f);
     public Color CarMission { get; init; } = new(0.95f, 0.6f, 0.1f);
     public Color RobotMission { get; init; } = new(0.2f, 0.7f, 0.9f);
@@ -119,6 +118,6 @@ public sealed record ThemeSizes
     public Vector2 RowButton { get; init; } = new(220f, 64f);
     public float RowPitch { get; init; } = 240f;
     /// <summary>Height of one counter row of the HUD, and of its icon.</summary>
-    public float CounterPitch { get; init; } = 48f;
+    public float CounterPitch { get; init; } = 44f;
     public float CounterIcon { get; init; } = 30f;
 }

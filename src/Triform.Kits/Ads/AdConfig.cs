@@ -23,6 +23,12 @@ public sealed class AdConfig
     /// <summary>How long a rewarded video plays before its reward, in real seconds.</summary>
     public float RewardedVideoSeconds { get; init; } = 5f;
 
+    /// <summary>Real seconds from the start of a run before the first interstitial may show; 0 lets one show at once.</summary>
+    public float InterstitialFirstSeconds { get; init; }
+
+    /// <summary>Least real seconds from one interstitial to the next; 0 sets no gap.</summary>
+    public float InterstitialGapSeconds { get; init; }
+
     public HouseAd?[] Banners { get; init; } = [];
 
     public HouseAd?[] Interstitials { get; init; } = [];

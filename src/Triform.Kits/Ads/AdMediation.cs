@@ -23,6 +23,7 @@ public sealed class AdMediation : IRuntimeSystem
     private (GameObject View, int Placement)? _banner;
     private (GameObject View, int Placement)? _interstitial;
     private RewardedPlayback? _rewarded;
+    private float? _lastInterstitialAt;
 
     private AdMediation(GameRuntime runtime) => _runtime = runtime;
 
@@ -106,13 +107,32 @@ public sealed class AdMediation : IRuntimeSystem
         RemoveBanner();
     }
 
-    /// <summary>Shows a full-screen ad with a close button.</summary>
+    /// <summary>Shows a full-screen ad with a close button, unless the frequency cap holds it back (which is logged).</summary>
     public void ShowInterstitial(int placement)
     {
         var ad = Placement(AdKind.Interstitial, placement);
+        var config = Ready();
+        float now = _runtime.Clock.UnscaledTime;
+        if (CapHolds(now, _lastInterstitialAt, config.InterstitialFirstSeconds, config.InterstitialGapSeconds) is { } reason)
+        {
+            Debug.Log($"Ads: interstitial {placement} capped, {reason}");
+            return;
+        }
+        _lastInterstitialAt = now;
         if (Live(_interstitial?.View) is { } open) Remove(open);
         _interstitial = (HouseAdViews.Interstitial(Canvas(), ad, () => Click(AdKind.Interstitial, placement, ad), CloseInterstitial), placement);
         Shown?.Invoke(AdKind.Interstitial, placement);
+    }
+
+    /// <summary>
+    /// Why the frequency cap holds an interstitial back at <paramref name="now"/> (real seconds into
+    /// the run), or null when one may show: none in the run's first seconds, and a least gap after the last.
+    /// </summary>
+    public static string? CapHolds(float now, float? lastShownAt, float firstAfter, float gap)
+    {
+        if (now < firstAfter) return $"{firstAfter - now:0} s before the first may show";
+        if (lastShownAt is { } last && now - last < gap) return $"{gap - (now - last):0} s before the next may show";
+        return null;
     }
 
     /// <summary>What the close button does.</summary>

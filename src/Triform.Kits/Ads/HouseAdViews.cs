@@ -28,7 +28,7 @@ internal static class HouseAdViews
         UIFactory.CreateText(strip.Transform, "Text", new UILayout(Anchors.Left, Anchors.Left, Anchors.Left, new Vector2(70f, -16f), new Vector2(900f, 26f)),
             ad.Text, 18, TextAnchor.MiddleLeft, Ink);
         UIFactory.CreateButton(strip.Transform, "Action", UILayout.At(Anchors.Right, new Vector2(-16f, 0f), new Vector2(160f, 48f)), ad.Action, onClick, ButtonColor, 22);
-        return strip.GameObject;
+        return OutOfNavigation(strip.GameObject);
     }
 
     public static GameObject Interstitial(Transform canvas, HouseAd ad, Action onClick, Action onClose)
@@ -37,17 +37,17 @@ internal static class HouseAdViews
         var card = Card(screen.Transform, "Card", UILayout.At(Anchors.Center, Vector2.Zero, new Vector2(760f, 460f)), ad, onClick, 44, 26);
         UIFactory.CreateButton(card.Transform, "Close", UILayout.At(Anchors.TopRight, new Vector2(-12f, -12f), new Vector2(56f, 56f)), "X", onClose,
             new Color(0.15f, 0.15f, 0.15f, 0.9f), 28);
-        return screen.GameObject;
+        return OutOfNavigation(screen.GameObject);
     }
 
     public static GameObject Native(Transform panel, HouseAd ad, Action onClick) =>
-        Card(panel, NativeName, UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 6f), ad, onClick, 28, 18).GameObject;
+        OutOfNavigation(Card(panel, NativeName, UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 6f), ad, onClick, 28, 18).GameObject);
 
     public static GameObject Icon(Transform holder, HouseAd ad, Action onClick)
     {
         var icon = UIFactory.CreateButton(holder, IconName, UILayout.Stretch(Anchors.BottomLeft, Anchors.TopRight, 2f), Initials(ad.Title), onClick, ad.Tint, 34);
         Badge(icon.Transform, new Vector2(-4f, -4f), Anchors.TopRight);
-        return icon.GameObject;
+        return OutOfNavigation(icon.GameObject);
     }
 
     public static GameObject Rewarded(Transform canvas, HouseAd ad, out Text countdown, out Image progress, out RectTransform sweep)
@@ -76,6 +76,16 @@ internal static class HouseAdViews
         UIFactory.CreateText(card.Transform, "Text", UILayout.Stretch(new Vector2(0f, 0.3f), new Vector2(1f, 0.55f), 10f), ad.Text, textSize);
         UIFactory.CreateButton(card.Transform, "Action", UILayout.Stretch(new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.26f)), ad.Action, onClick, ButtonColor, textSize + 4);
         return card;
+    }
+
+    /// <summary>
+    /// Ads are left out of the arrows' and the d-pad's reach: a player moving between the game's
+    /// buttons never lands on one by surprise. The pointer still clicks them, and Esc closes a covering one.
+    /// </summary>
+    private static GameObject OutOfNavigation(GameObject view)
+    {
+        foreach (var button in view.GetComponentsInChildren<Button>(includeInactive: true)) button.Navigable = false;
+        return view;
     }
 
     private static void Badge(Transform parent, Vector2 position, Vector2 anchor)

@@ -204,6 +204,61 @@ public sealed class ButtonTests : HostTest
         Assert.Null(UISystem.Of(Runtime).Selected);
     }
 
+    [Fact]
+    public void An_input_layer_alone_takes_the_pointer_and_the_keys_but_a_canvas_above_it_stays_reachable()
+    {
+        var canvas = UIFactory.CreateCanvas("Screen");
+        var under = MakeButton(canvas, "Under");
+        var panel = UIFactory.CreatePanel(canvas.Transform, "Panel", UILayout.At(Anchors.Center, new Vector2(0, -200), new Vector2(600, 200)), Color.Gray).GameObject;
+        var left = MakeButton(canvas, "Left", new Vector2(-150, -200));
+        left.Transform.SetParent(panel.Transform, false);
+        var right = MakeButton(canvas, "Right", new Vector2(150, -200));
+        right.Transform.SetParent(panel.Transform, false);
+        var banner = UIFactory.CreateButton(UIFactory.CreateCanvas("Ads", sortOrder: 100).Transform, "Banner", UILayout.At(Anchors.Top, Vector2.Zero, new Vector2(400, 60)), "Ad");
+        var hits = new List<string>();
+        foreach (var b in new[] { under, left, right, banner }) b.OnClick.AddListener(() => hits.Add(b.Name));
+        var ui = UISystem.Of(Runtime);
+        ui.InputLayer = () => panel;
+        Step();
+
+        Click(Inside);
+        Click(new Vector2(640, 30));
+        left.Select();
+        Tap(Key.Up);
+        Assert.Same(left, ui.Selected);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.Equal(["Banner", "Right"], hits);
+
+        // a layer the selection is not in (an ad over it) leaves the selection where it was, deaf to keys
+        ui.InputLayer = () => banner.GameObject;
+        Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.Same(right, ui.Selected);
+        Assert.Equal(["Banner", "Right"], hits);
+    }
+
+    public static TheoryData<string, float, float, float, float, Vector2, bool> Gaps => new()
+    {
+        // rule, the other rect (x, y, w, h) from one at 0,0 100×50 (Y down), direction, counts as ahead
+        { "below, overlapping sideways", 20f, 80f, 100f, 50f, new Vector2(0, 1), true },
+        { "below, off to the side", 300f, 80f, 100f, 50f, new Vector2(0, 1), true },
+        { "above is not below", 0f, -80f, 100f, 50f, new Vector2(0, 1), false },
+        { "to the right", 150f, 0f, 50f, 50f, new Vector2(1, 0), true },
+        { "overlapping, centre further down", 0f, 10f, 100f, 50f, new Vector2(0, 1), true },
+        { "overlapping, same centre", 0f, 0f, 100f, 50f, new Vector2(0, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void Navigation_measures_edge_to_edge(string rule, float x, float y, float w, float h, Vector2 direction, bool ahead)
+    {
+        var (along, across, _) = UINavigation.Gaps(new Rect(0, 0, 100, 50), new Rect(x, y, w, h), direction);
+        Assert.True(along >= 0f == ahead, rule);
+        if (rule == "below, overlapping sideways") Assert.Equal((30f, 0f), (along, across));
+        if (rule == "below, off to the side") Assert.Equal(200f, across);
+    }
+
     private void Tap(Key key)
     {
         Input.Press(key);

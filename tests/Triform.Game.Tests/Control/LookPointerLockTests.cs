@@ -45,6 +45,24 @@ public sealed class LookPointerLockTests : ControlTest
     }
 
     [Fact]
+    public void A_panel_on_top_of_the_running_world_frees_the_pointer_for_its_buttons()
+    {
+        LookRig();
+        Click();
+        Assert.True(Locked);
+
+        var panel = new GameObject("fail_store");
+        UISystem.Of(Runtime).InputLayer = () => panel.ActiveSelf ? panel : null;
+        Step(1);
+        Assert.False(Locked);
+        Assert.True(Runtime.Input.CursorVisible);
+
+        panel.SetActive(false);
+        Step(1);
+        Assert.True(Locked);
+    }
+
+    [Fact]
     public void A_pause_frees_the_pointer_and_the_resume_locks_it_again()
     {
         LookRig();

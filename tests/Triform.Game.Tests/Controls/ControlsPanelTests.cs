@@ -56,6 +56,7 @@ public sealed class ControlsPanelTests : MenuTest
         Tap(GamepadButton.South); // the resolve button is selected
         Assert.Equal("RT", Written(InputAction.Fire, ControlDevice.Gamepad));
         Assert.Equal(InputBindings.Unbound, Written(InputAction.Throttle, ControlDevice.Gamepad));
+        Step();
         Assert.False(_panel.Busy);
     }
 

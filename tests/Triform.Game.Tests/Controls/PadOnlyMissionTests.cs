@@ -59,6 +59,10 @@ public sealed class PadOnlyMissionTests : MenuTest
         Input.Reset();
         Input.IsGamepadConnected = true;
         Step();
+        // the completion may bring an interstitial over the panel: B closes it
+        if (Mediation.Interstitial is not null) Tap(GamepadButton.East);
+        Assert.Null(Mediation.Interstitial);
+        Assert.Equal("Next", ui.Selected?.GameObject.Name);
         Tap(GamepadButton.South);
         Assert.False(m.Complete_Pannel.ActiveSelf, "A did not press NEXT");
         Assert.Equal(1f, Time.TimeScale);

@@ -1,6 +1,6 @@
 namespace Triform.Game.Tests.Controls;
 
-/// <summary>The controls screen over the pause panel takes the level's keys for itself while it is up.</summary>
+/// <summary>The controls screen over the pause panel is a layer of its own: back closes it alone, and the level's keys stay out.</summary>
 public sealed class PauseControlsTests : MissionTest
 {
     [Theory]
@@ -15,8 +15,7 @@ public sealed class PauseControlsTests : MissionTest
         var controls = GameObject.Find("ControlsPanel")!;
         Assert.True(controls.ActiveSelf);
 
-        Tap(Key.P); // no key of the screen: it must not resume the level under it either
-        Tap(Key.M);
+        Tap(Key.M); // the level's keys do not reach under the screen
         Assert.True(controls.ActiveSelf);
         if (pad)
         {

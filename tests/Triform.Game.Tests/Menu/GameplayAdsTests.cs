@@ -6,7 +6,6 @@ public sealed class GameplayAdsTests : MenuTest
 {
     public static TheoryData<string, Action<GameManager>, int> Panels => new()
     {
-        { "pause", m => m.GamePause(), GameplayAds.PauseAds },
         { "level completed", m => m.Completed(), GameplayAds.CompletedAds },
         { "level failed", m => m.Failed(), GameplayAds.FailedAds },
     };
@@ -27,5 +26,31 @@ public sealed class GameplayAdsTests : MenuTest
         manager.success_store.SetActive(false);
         manager.fail_store.SetActive(false);
         Assert.Equal((AdKind.Banner, GameplayAds.PlayBanner), Shown.Last());
+    }
+
+    [Fact]
+    public void With_the_shipped_cap_a_mission_completed_in_the_first_two_minutes_brings_no_interstitial()
+    {
+        var manager = LoadGameplay();
+        ShipAdConfiguration(capped: true);
+        Mediation.Initialize(consent: true);
+        Shown.Clear();
+
+        manager.Completed();
+        Assert.Null(Mediation.Interstitial);
+        Assert.Equal([(AdKind.Banner, GameplayAds.CompletedAds)], Shown);
+        Assert.Contains(Log.Entries, e => e.Message.Contains($"interstitial {GameplayAds.CompletedAds} capped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pausing_shows_a_banner_only_and_resuming_takes_it_away()
+    {
+        var manager = LoadGameplay();
+        Shown.Clear();
+
+        manager.GamePause();
+        Assert.Equal([(AdKind.Banner, GameplayAds.PauseAds)], Shown);
+        manager.Resume();
+        Assert.Null(Mediation.Banner);
     }
 }

@@ -111,19 +111,18 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Straight down from play lies exit; the two rows of small buttons between sit off to either side.
-        foreach (var expected in new[] { "Exit" })
+        // Down from play meets the row of two small buttons, then records and controls, then exit; Right and Left move along the row.
+        foreach (var (key, lands) in new[]
         {
-            Input.Press(Key.Down);
-            Step();
-            Input.Release(Key.Down);
-            Step();
-            Assert.Equal(MenuButton(expected), ui.Selected);
+            (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Records"), (Key.Right, "Controls"), (Key.Left, "Records"), (Key.Down, "Exit"), (Key.Down, "Exit"),
+            (Key.Up, "Records"), (Key.Up, "RateUs"), (Key.Up, "Play"), (Key.Up, "Play"),
+        })
+        {
+            Tap(key);
+            Assert.True(MenuButton(lands) == ui.Selected, $"{key} should land on {lands}, not {ui.Selected?.GameObject.Name}");
         }
-        Input.Press(Key.Enter);
-        Step();
-        Input.Release(Key.Enter);
-        Step();
+        foreach (var _ in Enumerable.Range(0, 4)) Tap(Key.Down);
+        Tap(Key.Enter);
 
         Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
         Assert.Equal("No", ui.Selected!.GameObject.Name);
@@ -149,6 +148,59 @@ public sealed class MainMenuTests : MenuTest
         Step();
         Assert.False(panel.ActiveSelf);
         Assert.Equal(MenuButton("Records"), ui.Selected);
+    }
+
+    [Fact]
+    public void The_exit_question_under_its_interstitial_takes_no_key_until_Esc_closes_the_ad()
+    {
+        var menu = OpenMenu();
+        var ui = UISystem.Of(Runtime);
+        menu.Exit();
+        Step();
+        Assert.NotNull(Mediation.Interstitial);
+
+        Tap(Key.Enter);
+        Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.NotNull(Mediation.Interstitial);
+        Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf, "a key under the ad pressed a hidden button");
+        Assert.DoesNotContain("Analytics: logLevelStarted:OnExit:Yes", Events());
+
+        Tap(Key.Escape);
+        Assert.Null(Mediation.Interstitial);
+        Assert.True(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf);
+        Assert.Equal("No", ui.Selected!.GameObject.Name);
+        Tap(Key.Escape);
+        Assert.False(menu.Pannels[MainMenuHandler.ExitPanel].ActiveSelf, "Esc on the question is No");
+        Assert.Equal(MenuButton("Exit"), ui.Selected);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1720, 720)]   // 21:9, the lowest canvas
+    [InlineData(2560, 1440)]
+    public void No_menu_button_or_text_lies_under_the_menus_bottom_banner(int width, int height)
+    {
+        Mediation.Initialize(consent: true);
+        OpenMenu();
+        Input.ScreenSize = new Vector2(width, height);
+        Step();
+        var banner = Mediation.Banner!.GetComponent<RectTransform>()!.GetScreenRect();
+        var menu = GameObject.Find("Band")!;
+        foreach (var text in menu.GetComponentsInChildren<Text>())
+        {
+            var rect = text.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(rect.YMax <= banner.YMin + 0.5f, $"{width}×{height}: {text.GameObject.Name} reaches {rect.YMax}, the banner starts at {banner.YMin}");
+        }
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
     }
 
     [Fact]

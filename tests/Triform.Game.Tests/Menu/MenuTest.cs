@@ -15,6 +15,7 @@ public abstract class MenuTest : HostTest
         string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         Directory.CreateDirectory(StreamingAssets);
         foreach (var file in Directory.GetFiles(shipped)) File.Copy(file, Path.Combine(StreamingAssets, Path.GetFileName(file)));
+        ShipAdConfiguration();
         PlayerPrefs.SetString(Morvanelocal.GameIdKey, GameId.DefaultId);
         Mediation.Shown += (kind, placement) => Shown.Add((kind, placement));
         Mediation.Closed += (kind, placement) => Closed.Add((kind, placement));

@@ -182,6 +182,8 @@ public sealed class LevelScreenTests : HostTest
     public void Escape_and_p_pause_and_resume()
     {
         Tap(Key.Escape);
+        Assert.False(_m.Instruction_Pannel.ActiveSelf, "Esc puts the instructions away first");
+        Tap(Key.Escape);
         Assert.True(_m.Pause_Pannel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Tap(Key.P);
@@ -200,6 +202,8 @@ public sealed class LevelScreenTests : HostTest
         Assert.False(_m.Mission_StatementPannel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         _m.Completed();
+        Tap(Key.Escape);
+        Assert.Null(Triform.Kits.Ads.AdMediation.Of(Runtime).Interstitial);
         Tap(Key.Enter);
         Assert.False(_m.Complete_Pannel.ActiveSelf, "Enter on the completion display is Next");
     }
@@ -211,9 +215,11 @@ public sealed class LevelScreenTests : HostTest
         _m.Buttons[0].OnClick.AddListener(() => fire++);
         _m.Buttons[1].OnClick.AddListener(() => car++);
         _m.Buttons[2].OnClick.AddListener(() => robot++);
+        _m.Instructio_Button();
         _m.Buttons[1].GameObject.SetActive(false);
         _m.Buttons[2].GameObject.SetActive(true);
         Tap(Key.M);
+        _m.Mission_Start();
         Tap(Key.F);
         Assert.Equal((0, 1, 0), (car, robot, fire));
         _m.Buttons[0].Interactable = true;

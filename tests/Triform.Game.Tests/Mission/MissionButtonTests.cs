@@ -166,6 +166,7 @@ public sealed class MissionButtonTests : MissionTest
         Assert.True(M.Robot_Hunt_Button.GameObject.ActiveInHierarchy);
 
         Draws.Queue(0);
+        M.Instructio_Button();
         Input.Press(Key.H);
         Step();
         Input.Release(Key.H);
