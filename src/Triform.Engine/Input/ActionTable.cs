@@ -42,6 +42,8 @@ public static class ActionTable
         Row(InputAction.MenuDown, "Menu down", ActionContext.Menu, [Of(Key.Down)], [Of(GamepadButton.DpadDown), Of(GamepadAxis.LeftY, -1)]),
         Row(InputAction.MenuLeft, "Menu left", ActionContext.Menu, [Of(Key.Left)], [Of(GamepadButton.DpadLeft), Of(GamepadAxis.LeftX, -1)]),
         Row(InputAction.MenuRight, "Menu right", ActionContext.Menu, [Of(Key.Right)], [Of(GamepadButton.DpadRight), Of(GamepadAxis.LeftX)]),
+        Row(InputAction.PreviousTab, "Previous tab", ActionContext.Menu, [Of(Key.Q)], [Of(GamepadButton.LeftShoulder)]),
+        Row(InputAction.NextTab, "Next tab", ActionContext.Menu, [Of(Key.E)], [Of(GamepadButton.RightShoulder)]),
     ];
 
     private static readonly ActionDefinition[] ByAction = Index();

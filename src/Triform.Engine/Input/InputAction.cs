@@ -34,6 +34,8 @@ public enum InputAction
     MenuDown,
     MenuLeft,
     MenuRight,
+    PreviousTab,
+    NextTab,
 }
 
 /// <summary>

@@ -2,15 +2,15 @@ namespace Triform.Game;
 
 /// <summary>
 /// The rebinding screen on a canvas of its own over a scene's panels, hidden, with two columns of
-/// actions; and the prompts of the level that name a control.
+/// actions, opened by the Settings panel's "CONTROLS..." entry; and the prompts of the level that name a control.
 /// </summary>
 public static class ControlsBuilder
 {
     /// <summary>Over the level's panels, the menu's screens and the Settings panel that leads here.</summary>
     public const int SortOrder = 30;
 
-    private const float RowHeight = 28f;
-    private const int RowsPerColumn = 14;
+    private const float RowHeight = 27f;
+    private const int RowsPerColumn = 15;
 
     private static Theme Theme => Theme.Default;
 
@@ -30,7 +30,7 @@ public static class ControlsBuilder
             rows.Add(Row(card, panel, ActionTable.All[i], column, line));
         }
         panel.Rows = rows.ToArray();
-        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 76f), new Vector2(1040f, 30f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
+        panel.Status = Widgets.Label(card, "Status", UILayout.At(Anchors.Bottom, new Vector2(0f, 68f), new Vector2(1040f, 28f)), ControlsPanel.Idle, Theme.Fonts.Small, Theme.Colors.Accent);
         panel.Restore = Bottom(card, "Restore", "RESTORE DEFAULTS", -150f, Theme.Colors.Neutral, panel.RestoreDefaults);
         panel.BackButton = Bottom(card, "Back", "BACK", 150f, Theme.Colors.Go, panel.Hide);
         panel.Resolve = Bottom(card, "Resolve", "TAKE IT OFF THERE", -150f, Theme.Colors.Stop, panel.ResolveConflict);
@@ -41,26 +41,12 @@ public static class ControlsBuilder
         return panel;
     }
 
-    /// <summary>A "CONTROLS" button that opens the screen, and is selected again when it closes.</summary>
-    public static Button Opener(Transform parent, string name, UILayout layout, ControlsPanel panel, int fontSize) =>
-        WireEntry(Widgets.BigButton(parent, name, layout, "CONTROLS", Theme.Colors.Neutral, null, fontSize), panel);
-
     /// <summary>Makes an existing button (a settings screen's "Controls..." entry) open the screen and take the focus back after it.</summary>
     public static Button WireEntry(Button entry, ControlsPanel panel)
     {
         entry.Interactable = true;
         entry.OnClick.AddListener(() => panel.Show(entry));
         return entry;
-    }
-
-    /// <summary>A fourth button under the pause panel's column, the card grown to hold it.</summary>
-    public static Button AddToPause(LevelPanel pause, ControlsPanel panel)
-    {
-        var card = pause.Panel.Transform.Find("Card")!;
-        var rect = card.GameObject.GetComponent<RectTransform>()!;
-        rect.SizeDelta += new Vector2(0f, Theme.Sizes.ColumnPitch);
-        var at = UILayout.At(Anchors.Top, new Vector2(0f, -90f - 3 * Theme.Sizes.ColumnPitch), Theme.Sizes.ColumnButton);
-        return Opener(card, "Controls", at, panel, Theme.Fonts.Button);
     }
 
     /// <summary>The HUD's buttons and the instructions name the bound controls of the device used last.</summary>
@@ -80,7 +66,7 @@ public static class ControlsBuilder
         "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
         "Photo view round the hero: {PhotoView}\n" +
         "Fire: {Fire} or the red button    Mission: {Mission} or the blinking button    Robot hunt: {Hunt}\n" +
-        "Pause: {Pause}    Confirm a panel: {Confirm}    Rebind any of these: CONTROLS on the pause panel\n\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}    Rebind any of these: SETTINGS, then CONTROLS...\n\n" +
         "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
         "Pick up health, shields, guns and bullets on the roads.";
 

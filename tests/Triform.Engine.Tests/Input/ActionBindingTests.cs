@@ -36,6 +36,8 @@ public sealed class ActionBindingTests : HostTest
         { InputAction.MenuDown, "Down", "PadDpadDown PadLeftY-" },
         { InputAction.MenuLeft, "Left", "PadDpadLeft PadLeftX-" },
         { InputAction.MenuRight, "Right", "PadDpadRight PadLeftX+" },
+        { InputAction.PreviousTab, "Q", "PadLeftShoulder" },
+        { InputAction.NextTab, "E", "PadRightShoulder" },
     };
 
     [Theory]

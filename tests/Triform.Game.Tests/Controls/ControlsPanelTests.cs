@@ -13,7 +13,15 @@ public sealed class ControlsPanelTests : MenuTest
         Runtime.Scenes.LoadNow(MenuScene.BuildIndex);
         Input.IsGamepadConnected = true;
         Step();
-        GameObject.Find("Controls")!.GetComponent<Button>()!.OnClick.Invoke();
+        GameObject.Find("Settings")!.GetComponent<Button>()!.OnClick.Invoke();
+        Step();
+        var settings = GameObject.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!;
+        settings.ShowPage(Array.FindIndex(settings.Pages, p => p.Name == "Page_controls"));
+        Step();
+        var entry = settings.ControlsEntry!;
+        Assert.True(entry.GameObject.ActiveInHierarchy, "the Controls tab is not on show");
+        Assert.True(entry.Interactable, "the settings' Controls... entry is left off");
+        entry.OnClick.Invoke();
         Step();
         _panel = GameObject.Find("ControlsPanel")!.GetComponent<ControlsPanel>()!;
     }
@@ -85,7 +93,7 @@ public sealed class ControlsPanelTests : MenuTest
         Assert.Equal("M", Written(InputAction.Mission, ControlDevice.KeyboardMouse));
         Tap(GamepadButton.East);
         Assert.False(_panel.GameObject.ActiveSelf, "B did not close the screen");
-        Assert.Equal("Controls", UI.Selected?.GameObject.Name);
+        Assert.Equal("ControlsEntry", UI.Selected?.GameObject.Name);
     }
 
     [Fact]
@@ -103,47 +111,36 @@ public sealed class ControlsPanelTests : MenuTest
         Bindings.Rebind(InputAction.Fire, InputBinding.Of(Key.G));
         Bindings.Rebind(InputAction.Nitro, InputBinding.Of(GamepadButton.RightStick));
         StepSeconds(1f);
-        string path = Path.Combine(TempRoot, "config", ControlsFile.FileName);
-        Assert.Equal("""{"Nitro":{"pad":["PadRightStick"]},"Fire":{"keyboard":["G"]}}""",
-            System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString());
+        string path = Path.Combine(TempRoot, "config", PreferencesSystem.FileName);
+        var document = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("""{"Nitro":{"pad":["PadRightStick"]},"Fire":{"keyboard":["G"]}}""", document[ControlsBindings.SectionName]!.ToJsonString());
 
         using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = Path.Combine(TempRoot, "config"), DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
-        ControlsFile.Of(again);
+        ControlsBindings.Of(again);
         Assert.Equal("G", again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
         Assert.Equal("RS", again.Input.Bindings.Prompt(InputAction.Nitro, ControlDevice.Gamepad));
+
+        again.Input.Bindings.RestoreDefaults();
+        PreferencesSystem.Of(again).File.Save();
+        Assert.Null(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))![ControlsBindings.SectionName]);
     }
 
     [Theory]
-    [InlineData("""{"Fire":{"keyboard":["G","Nope"]},"Warp":{}}""", "G", "unknown input \"\"Nope\"\"", "unknown action \"Warp\"")]
-    [InlineData("""[1,2]""", "F", "kept aside as controls.invalid-", null)]
-    [InlineData("""{"Fire":""", "F", "kept aside as controls.invalid-", null)]
-    public void A_bad_controls_file_is_ignored_where_it_is_bad_and_said(string text, string fire, string said, string? alsoSaid)
+    [InlineData("""{"bindings":{"Fire":{"keyboard":["G","Nope"]},"Warp":{}}}""", "G", "bindings Fire.keyboard: unknown input \"\"Nope\"\" is ignored", "bindings unknown action \"Warp\" is ignored")]
+    [InlineData("""{"bindings":[1,2]}""", "F", "bindings is not an object of actions and is ignored", null)]
+    public void A_bad_bindings_section_is_ignored_where_it_is_bad_and_said(string text, string fire, string said, string? alsoSaid)
     {
         string config = Path.Combine(TempRoot, "config2");
         Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, ControlsFile.FileName), text);
+        File.WriteAllText(Path.Combine(config, PreferencesSystem.FileName), text);
         Log.Clear();
 
         using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
-        ControlsFile.Of(again);
+        ControlsBindings.Of(again);
 
         Assert.Equal(fire, again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
         Assert.True(Log.Contains(said), string.Join("\n", Log.Lines));
-        if (alsoSaid is not null) Assert.True(Log.Contains(alsoSaid));
-    }
-
-    [Fact]
-    public void An_oversized_controls_file_is_set_aside_unread()
-    {
-        string config = Path.Combine(TempRoot, "config3");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, ControlsFile.FileName), "{\"Fire\":{\"keyboard\":[\"G\"]}," + new string(' ', (int)ControlsFile.MaxFileBytes) + "}");
-
-        using var again = new GameRuntime(new RuntimeOptions { Log = Log, ConfigFolder = config, DataFolder = DataFolder, StateFolder = Path.Combine(TempRoot, "state") });
-        ControlsFile.Of(again);
-
-        Assert.Equal("F", again.Input.Bindings.Prompt(InputAction.Fire, ControlDevice.KeyboardMouse));
-        Assert.Single(Directory.GetFiles(config, "controls.invalid-*.json"));
+        if (alsoSaid is not null) Assert.True(Log.Contains(alsoSaid), string.Join("\n", Log.Lines));
     }
 
     private void Tap(Key key)

@@ -10,7 +10,7 @@ public sealed class PauseControlsTests : MissionTest
     {
         M.GamePause();
         Step();
-        M.Pause_Pannel.Transform.Find("Card")!.Find("Controls")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        GameObject.Find("SettingsCanvas")!.GetComponent<SettingsPanel>()!.ControlsEntry!.OnClick.Invoke(); // the pause panel's SETTINGS, then CONTROLS...
         Step();
         var controls = GameObject.Find("ControlsPanel")!;
         Assert.True(controls.ActiveSelf);
@@ -29,6 +29,7 @@ public sealed class PauseControlsTests : MissionTest
 
         Assert.False(controls.ActiveSelf, "back did not close the controls screen");
         Assert.True(M.Pause_Pannel.ActiveSelf, "a key meant for the controls screen resumed the level");
+        Assert.Null(GameObject.Find("Settings_Pannel"));
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(M.Mission_StatementPannel.ActiveSelf);
     }
