@@ -66,7 +66,8 @@ public static class ControlsBuilder
         "Look and steer: mouse (click to grab, hold Alt to free) or right stick\n" +
         "Photo view round the hero: {PhotoView}\n" +
         "Fire: {Fire} or the red button    Mission: {Mission} or the blinking button    Robot hunt: {Hunt}\n" +
-        "Pause: {Pause}    Confirm a panel: {Confirm}    Rebind any of these: SETTINGS, then CONTROLS...\n\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}\n" +
+        "Change any of these keys: SETTINGS, then CONTROLS...\n\n" +
         "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
         "Pick up health, shields, guns and bullets on the roads.";
 
@@ -75,7 +76,8 @@ public static class ControlsBuilder
         "Walk (Robot, Panther): left stick, {Run} runs    Look: right stick\n" +
         "Photo view round the hero: {PhotoView}\n" +
         "Fire: {Fire}    Mission: {Mission} on the blinking button    Robot hunt: {Hunt}\n" +
-        "Pause: {Pause}    Confirm a panel: {Confirm}    Back: {Back}\n\n" +
+        "Pause: {Pause}    Confirm a panel: {Confirm}    Back: {Back}\n" +
+        "Change any of these buttons: SETTINGS, then CONTROLS...\n\n" +
         "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
         "Pick up health, shields, guns and bullets on the roads.";
 
