@@ -81,6 +81,7 @@ internal sealed class FrameLoop(
     {
         input.ScriptedPointer = _script.PointerAt(frame);
         input.ScriptedKeys = _script.KeysAt(frame);
+        input.BeginFrame();
         float step = options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds);
         runtime.Tick(step);
         _elapsed += step;
