@@ -30,11 +30,14 @@ public sealed partial class OcclusionWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [WindowFact]
-    public void Skipping_hidden_cells_changes_no_pixel_from_any_placement()
+    [WindowTheory]
+    [InlineData(1280, 720, "640,548")]
+    [InlineData(800, 600, "400,457")]
+    public void Skipping_hidden_cells_changes_no_pixel_from_any_placement(int width, int height, string closePanel)
     {
-        var culled = Task.Run(() => Run("culled"));
-        var full = Task.Run(() => Run("full", "--no-occlusion"));
+        string[] size = ["--width", $"{width}", "--height", $"{height}", "--click", $"{closePanel}@5"];
+        var culled = Task.Run(() => Run("culled", size));
+        var full = Task.Run(() => Run("full", [.. size, "--no-occlusion"]));
         var (culledTriangles, fullTriangles) = (culled.Result, full.Result);
 
         var failures = new List<string>();
@@ -58,7 +61,7 @@ public sealed partial class OcclusionWindowTests : IDisposable
     /// <summary>Runs the placements one after another and returns the triangles drawn at each shot.</summary>
     private int[] Run(string name, params string[] extra)
     {
-        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667", "--click", "640,548@5" };
+        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667" };
         for (int k = 0; k < Placements.Length; k++)
         {
             int frame = FirstShot + k * Spacing;
