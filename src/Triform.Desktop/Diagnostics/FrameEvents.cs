@@ -6,20 +6,21 @@ namespace Triform.Desktop.Diagnostics;
 /// <summary>
 /// What ran in a frame besides its usual work, the likely causes of a slow one: garbage
 /// collections, methods compiled for the first time (or again, at a higher tier), textures
-/// uploaded, still batches baked again and scenes loaded.
+/// uploaded, still batches baked again and scenes loaded; and the bytes allocated, which lead to
+/// the collections.
 /// </summary>
-internal readonly record struct FrameEvents(int Gen0, int Gen1, int Gen2, int Compiled, int Uploads, int Rebaked, int SceneLoads)
+internal readonly record struct FrameEvents(int Gen0, int Gen1, int Gen2, int Compiled, int Uploads, int Rebaked, int SceneLoads, long Allocated = 0)
 {
     /// <summary>The process-wide counts so far; a frame's events are the difference of two.</summary>
     public static FrameEvents Now(int uploads, int rebaked, int sceneLoads) => new(
         GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-        (int)JitInfo.GetCompiledMethodCount(currentThread: false), uploads, rebaked, sceneLoads);
+        (int)JitInfo.GetCompiledMethodCount(currentThread: false), uploads, rebaked, sceneLoads, GC.GetTotalAllocatedBytes(precise: false));
 
     public static FrameEvents operator -(FrameEvents a, FrameEvents b) => new(
-        a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.Compiled - b.Compiled, a.Uploads - b.Uploads, a.Rebaked - b.Rebaked, a.SceneLoads - b.SceneLoads);
+        a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.Compiled - b.Compiled, a.Uploads - b.Uploads, a.Rebaked - b.Rebaked, a.SceneLoads - b.SceneLoads, a.Allocated - b.Allocated);
 
     public static FrameEvents operator +(FrameEvents a, FrameEvents b) => new(
-        a.Gen0 + b.Gen0, a.Gen1 + b.Gen1, a.Gen2 + b.Gen2, a.Compiled + b.Compiled, a.Uploads + b.Uploads, a.Rebaked + b.Rebaked, a.SceneLoads + b.SceneLoads);
+        a.Gen0 + b.Gen0, a.Gen1 + b.Gen1, a.Gen2 + b.Gen2, a.Compiled + b.Compiled, a.Uploads + b.Uploads, a.Rebaked + b.Rebaked, a.SceneLoads + b.SceneLoads, a.Allocated + b.Allocated);
 
     public override string ToString()
     {

@@ -98,7 +98,7 @@ internal sealed class FrameTimings(int warmUpFrames, int expectedFrames = 0)
         double missedPercent = Count == 0 ? 0 : 100.0 * Missed / Count;
         text.Append(c, $"  frames over {MissedIntervals * RefreshSeconds * 1000:F1} ms (missed at 60 Hz): {Missed} ({missedPercent:F2} %)");
         var all = _frames.Aggregate(default(FrameEvents), (sum, f) => sum + f.Events);
-        text.AppendLine().Append(c, $"  in all frames: {all}");
+        text.AppendLine().Append(c, $"  in all frames: {all}; {(Count == 0 ? 0 : all.Allocated / 1024.0 / Count):F1} KB allocated a frame");
         text.AppendLine().Append("  slowest frames:");
         foreach (var frame in _frames.OrderByDescending(f => f.Seconds).Take(SlowestShown))
         {
