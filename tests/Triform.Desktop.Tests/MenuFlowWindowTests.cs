@@ -21,7 +21,7 @@ public sealed class MenuFlowWindowTests : IDisposable
     private const string CloseAd = "980,170";
     private const string No = "780,418";
     private const string Play = "1011,229";
-    private const string LetsGo = "640,548";
+    private const string LetsGo = "640,473";
     private const string Pause = "1038,46";
 
     private static readonly (string Name, int Frame)[] Screens =

@@ -42,6 +42,28 @@ public sealed class HudLayoutTests : HostTest
         }
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_instructions_at_the_start_leave_every_HUD_widget_in_view(int width, int height)
+    {
+        // the card lies over the running city undimmed, so a dial or button under its edge reads cut in half
+        Input.ScreenSize = new Vector2(width, height);
+        Step();
+        var card = _m.Instruction_Pannel.GetComponent<RectTransform>()!;
+        var panels = card.GetComponentInParent<Canvas>()!;
+        var cardRect = InPixels(card.GetRect(panels.SizeFor(Input.ScreenSize)), panels.ScaleFor(Input.ScreenSize));
+        var hud = GameObject.Find("HUD")!.GetComponent<Canvas>()!;
+        foreach (var (name, rect) in Widgets(hud, hud.SizeFor(Input.ScreenSize)))
+        {
+            var widget = InPixels(rect, hud.ScaleFor(Input.ScreenSize));
+            Assert.False(Overlap(cardRect, widget), $"{width}×{height}: the instructions {cardRect} cover {name} {widget}");
+        }
+    }
+
     [Fact]
     public void The_car_dials_show_in_the_car_form_only_and_the_touch_pads_wait_for_a_touch()
     {
@@ -206,6 +228,8 @@ public sealed class HudLayoutTests : HostTest
             foreach (var go in Subtree(child.GameObject, roots)) yield return go;
         }
     }
+
+    private static Rect InPixels(Rect rect, float scale) => new(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
 
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
