@@ -25,6 +25,9 @@ internal sealed class FrameLoop(
     /// <summary>A stop asked for from outside (SIGTERM, SIGHUP); the loop ends at the next frame like a closed window.</summary>
     public StopSignals? Stop { get; init; }
 
+    /// <summary>The display preferences and the window's focus, carried over after every frame.</summary>
+    public WindowPreferences? Window { get; init; }
+
     /// <summary>Runs frames until the window closes, the game quits or the scripted run ends; the exit code.</summary>
     public int Run()
     {
@@ -72,6 +75,7 @@ internal sealed class FrameLoop(
         runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
         input.EndFrame();
         foreach (var backend in backends) backend.AfterFrame(runtime);
+        Window?.AfterFrame(runtime);
         bool wasLocked = _cursorLocked;
         _cursorLocked = ApplyCursor(runtime.Input, _cursorLocked);
         if (_cursorLocked != wasLocked) input.PointerLockChanged();

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Triform.Desktop.Diagnostics;
 using Triform.Desktop.Rendering;
+using Triform.Game;
 using static Raylib_cs.Raylib;
 
 namespace Triform.Desktop;
@@ -18,7 +19,11 @@ internal static class GameHost
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
-        using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener() });
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener(),
+            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+        });
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
         if (!runtime.Scenes.Contains(scene))
@@ -27,11 +32,13 @@ internal static class GameHost
             return 2;
         }
 
-        if (!OpenWindow(options, log))
+        var window = new WindowPreferences(options, PreferencesSystem.Of(runtime).Preferences);
+        if (!OpenWindow(window, log))
         {
             RaylibLog.Stop();
             return 1;
         }
+        window.Opened(runtime);
         OpenSound(runtime);
         try
         {
@@ -45,7 +52,7 @@ internal static class GameHost
             {
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
-                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop }.Run();
+                int exitCode = new FrameLoop(runtime, input, backends, scene3D, new WorldSprites(textures), ui, options) { Stop = stop, Window = window }.Run();
                 // A log without this line ends in a crash or a kill.
                 Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
                 return exitCode;
@@ -66,18 +73,15 @@ internal static class GameHost
     /// Opens the window with its icon, then writes the log's start line, naming the GL driver raylib
     /// found; false, with one line said, when the window could not be made.
     /// </summary>
-    private static bool OpenWindow(HostOptions options, ConsoleLogSink log)
+    private static bool OpenWindow(WindowPreferences window, ConsoleLogSink log)
     {
         // raylib's lines reach our log; its information lines are read while the window opens, for the driver's name.
         RaylibLog.Route(log);
         SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under software rendering it halves the frame rate of a full city.
-        // A benchmark measures what the machine can do, so neither vsync nor the frame cap holds it back.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.Benchmark) flags |= ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, "Triform");
+        SetConfigFlags(window.OpeningFlags());
+        var (width, height) = window.OpeningSize;
+        InitWindow(width, height, "Triform");
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a window every later call into the graphics library would crash the process.
         if (!IsWindowReady())
@@ -88,7 +92,6 @@ internal static class GameHost
         Debug.Log(StartLine.Text(RaylibLog.Renderer, RaylibLog.GlVersion, log.FilePath));
         WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.Benchmark ? 0 : 60);
         return true;
     }
 

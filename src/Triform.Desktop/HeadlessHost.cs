@@ -18,10 +18,14 @@ internal static class HeadlessHost
     {
         using var file = new ConsoleLogSink(Path.Combine(UserFolders.State(), GameHost.LogFileName));
         var log = new ErrorCountingLog(file);
-        var screen = new Vector2(options.Width, options.Height);
+        var screen = new Vector2(options.Width ?? 1280, options.Height ?? 720);
         var random = options.RandomInput is int seed ? new RandomInput(seed, screen) : null;
         IInputSource input = random is null ? new ScriptedInput { ScreenSize = screen } : random;
-        using var runtime = new GameRuntime(new RuntimeOptions { Seed = options.Seed, Input = input, Log = log, LinkOpener = new LoggedLinks() });
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed, Input = input, Log = log, LinkOpener = new LoggedLinks(),
+            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+        });
         AudioSystem.Of(runtime).Backend = new SilentAudio();
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
@@ -79,6 +83,8 @@ internal static class HeadlessHost
     private sealed class LoggedLinks : ILinkOpener
     {
         public void Open(Uri link) => Debug.Log($"Headless: would open {LogText.Shorten(link.OriginalString)}");
+
+        public void OpenFolder(string folder) => Debug.Log($"Headless: would open the folder {folder}");
     }
 
     /// <summary>Plays nothing and keeps nothing, so a long run does not pile up sounds.</summary>

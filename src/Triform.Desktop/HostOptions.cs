@@ -12,11 +12,23 @@ internal sealed record HostOptions
 
     public string? ScreenshotPath { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's width for this run; null opens it as wide as the player left it.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    /// <summary>The window's height for this run; null opens it as high as the player left it.</summary>
+    public int? Height { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>Full screen (true) or a window (false) for this run; null follows the player's setting.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The configuration folder (preferences) instead of the platform's; for tests and portable installs.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>The data folder (stored settings, records, caches) instead of the platform's.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Whether the command line sets the window's size or mode, which then holds for this run only and is not remembered.</summary>
+    public bool OverridesWindow => Width is not null || Height is not null || Fullscreen is not null;
 
     public int? Seed { get; init; }
 
@@ -67,11 +79,16 @@ internal sealed record HostOptions
             (o, v) => PositiveNumber(v) is int n ? o with { Frames = n } : null),
         HostOption.Value("--screenshot", "PATH", "save a PNG of the last frame to PATH (needs --frames)", "a file path",
             (o, v) => v.Length > 0 ? o with { ScreenshotPath = v } : null),
-        HostOption.Value("--width", "W", "window width in pixels (default 1280)", "a positive whole number",
+        HostOption.Value("--width", "W", "window width in pixels for this run, not remembered (default: as last left, first 1280)", "a positive whole number",
             (o, v) => PositiveNumber(v) is int n ? o with { Width = n } : null),
-        HostOption.Value("--height", "H", "window height in pixels (default 720)", "a positive whole number",
+        HostOption.Value("--height", "H", "window height in pixels for this run, not remembered (default: as last left, first 720)", "a positive whole number",
             (o, v) => PositiveNumber(v) is int n ? o with { Height = n } : null),
-        HostOption.Switch("--fullscreen", "start in full screen", o => o with { Fullscreen = true }),
+        HostOption.Switch("--fullscreen", "start in full screen for this run, whatever the setting says", o => o with { Fullscreen = true }),
+        HostOption.Switch("--windowed", "start in a window for this run, whatever the setting says", o => o with { Fullscreen = false }),
+        HostOption.Value("--config-dir", "DIR", "keep the preferences (settings.json) in DIR instead of the user's config folder", "a folder path",
+            (o, v) => FolderPath(v) is string dir ? o with { ConfigDir = dir } : null),
+        HostOption.Value("--data-dir", "DIR", "keep saved data (stored settings, records, caches, the inbox) in DIR instead of the user's data folder", "a folder path",
+            (o, v) => FolderPath(v) is string dir ? o with { DataDir = dir } : null),
         HostOption.Value("--seed", "N", "fix the random seed: the same missions and pick-ups at any frame rate (see below)", "a whole number",
             (o, v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? o with { Seed = n } : null),
         HostOption.Value("--step", "SECONDS", "advance the game by exactly SECONDS every frame, so scripted runs repeat", "seconds between 0 and 1",
@@ -117,7 +134,7 @@ internal sealed record HostOptions
             }
             options = applied;
         }
-        return CheckTogether(options, out error);
+        return CheckTogether(options, [.. args], out error);
     }
 
     private static HostOption? Find(string arg)
@@ -128,7 +145,7 @@ internal sealed record HostOptions
     }
 
     /// <summary>The rules between options, once every option is read.</summary>
-    private static HostOptions? CheckTogether(HostOptions options, out string? error)
+    private static HostOptions? CheckTogether(HostOptions options, string[] args, out string? error)
     {
         error = null;
         if (options.Benchmark && options.Frames is null) options = options with { Frames = DefaultBenchmarkFrames };
@@ -157,6 +174,11 @@ internal sealed record HostOptions
             error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot, --click or --key.";
             return null;
         }
+        if (options.Fullscreen is not null && Array.IndexOf(args, "--fullscreen") >= 0 && Array.IndexOf(args, "--windowed") >= 0)
+        {
+            error = "--fullscreen and --windowed ask for opposite things; give one of them.";
+            return null;
+        }
         if (options.GpuSync && !options.Benchmark)
         {
             error = "--gpu-sync only changes a benchmark, so it needs --benchmark.";
@@ -174,6 +196,20 @@ internal sealed record HostOptions
 
     private static int? PositiveNumber(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+    /// <summary>A folder path made absolute, so the run does not depend on where it was started from later; null when empty or not a path.</summary>
+    private static string? FolderPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.StartsWith('-')) return null;
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
 
     private static float? StepSeconds(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0f && seconds <= 1f ? seconds : null;

@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace Triform.Desktop;
 
-/// <summary>What the command line scripted for a run: its length, its clicks and its screenshots, by frame number.</summary>
+/// <summary>What the command line scripted for a run: its length, its clicks, key presses and screenshots, by frame number.</summary>
 internal sealed class ScriptedRun(HostOptions options)
 {
     /// <summary>Whether the run ends with this frame (--frames); a run without a length goes on until the window closes.</summary>

@@ -37,10 +37,26 @@ public sealed class HostOptionsTests
     [InlineData("--key 5@3", "--key")]
     [InlineData("--key M@9-4", "--key")]
     [InlineData("--key None@2", "--key")]
+    [InlineData("--config-dir", "--config-dir")]
+    [InlineData("--data-dir --windowed", "--data-dir")]
+    [InlineData("--fullscreen --windowed", "--windowed")]
     public void A_mistake_is_refused_naming_the_option(string args, string named)
     {
         Assert.Null(HostOptions.Parse(args.Split(' '), out string? error));
         Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Folders_are_made_absolute_and_only_a_size_or_mode_given_holds_the_window_for_the_run()
+    {
+        var options = HostOptions.Parse(["--config-dir", "portable/config", "--data-dir", "/tmp/triform-data", "--windowed"], out string? error);
+
+        Assert.True(options is not null, error);
+        Assert.Equal(Path.GetFullPath("portable/config"), options.ConfigDir);
+        Assert.Equal("/tmp/triform-data", options.DataDir);
+        Assert.Equal((false, true), (options.Fullscreen, options.OverridesWindow));
+        Assert.False(HostOptions.Parse([], out _)!.OverridesWindow, "with no size or mode given, the player's own setting opens the window");
+        Assert.True(HostOptions.Parse(["--height", "600"], out _)!.OverridesWindow);
     }
 
     [Fact]

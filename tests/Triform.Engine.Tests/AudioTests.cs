@@ -59,16 +59,32 @@ public sealed class AudioTests : HostTest
     }
 
     [Fact]
-    public void Master_volume_is_kept_in_the_settings_for_the_next_run()
+    public void Master_and_channel_volumes_multiply_into_the_gain_and_mute_silences_loops_until_lifted()
     {
-        Assert.Equal(1f, AudioListener.Volume);
-        AudioListener.Volume = 0.4f;
-        Assert.Equal(40, PlayerPrefs.GetInt(AudioSystem.MasterVolumeKey));
-        PlayerPrefs.Save();
+        var audio = AudioSystem.Of(Runtime);
+        var engine = new GameObject("car").AddComponent<AudioSource>();
+        engine.Clip = Hum;
+        engine.Loop = true;
+        engine.Channel = SoundChannel.Engine;
+        engine.Play();
+        audio.MasterVolume = 0.5f;
+        audio.SetChannelVolume(SoundChannel.Effects, 0.4f);
+        audio.SetChannelVolume(SoundChannel.Engine, 0.8f);
 
-        using var next = new GameRuntime(OptionsFor(TempRoot));
-        Assert.Equal(0.4f, AudioSystem.Of(next).MasterVolume, 3);
-        Runtime.MakeCurrent();
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
+        Step();
+        Assert.Equal(0.2f, _backend.OneShots[^1].Volume, 3);
+        Assert.Equal(0.4f, _backend.Loops.Values.Single().Volume, 3);
+
+        audio.Muted = true;
+        AudioSource.PlayClipAtPoint(Thump, Vector3.Zero);
+        Step();
+        Assert.Single(_backend.OneShots);
+        Assert.Equal(0f, _backend.Loops.Values.Single().Volume);
+
+        audio.Muted = false;
+        Step();
+        Assert.Equal(0.4f, _backend.Loops.Values.Single().Volume, 3);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether the source starts playing when it is enabled.</summary>
     public bool PlayOnAwake;
 
+    /// <summary>Which volume of the player's the source follows.</summary>
+    public SoundChannel Channel = SoundChannel.Effects;
+
     /// <summary>Whether the source is placed in the world (distance falloff and pan) rather than heard the same everywhere.</summary>
     public bool Spatial;
 
@@ -60,7 +63,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled) return;
         var (volume, pan, pitch) = Level(Audio, withMaster: false);
-        Audio.PlayOneShot(clip, volume * volumeScale, pan, pitch);
+        Audio.PlayOneShot(clip, volume * volumeScale, pan, pitch, Channel);
     }
 
     public void Stop()
@@ -109,10 +112,10 @@ public sealed class AudioSource : Component
         _loopHandle = 0;
     }
 
-    /// <summary>What the source sounds like from the listener now; one-shots get the master volume from the system.</summary>
+    /// <summary>What the source sounds like from the listener now; one-shots get the volumes from the system.</summary>
     private (float Volume, float Pan, float Pitch) Level(AudioSystem system, bool withMaster)
     {
-        float volume = Math.Clamp(Volume, 0f, 1f) * (withMaster ? system.MasterVolume : 1f);
+        float volume = Math.Clamp(Volume, 0f, 1f) * (withMaster ? system.Gain(Channel) : 1f);
         float pan = 0f;
         if (Spatial)
         {

@@ -1,31 +1,27 @@
 namespace Triform.Engine;
 
 /// <summary>
-/// The sound of a runtime: the backend, the master volume, the listener and the looping sources.
+/// The sound of a runtime: the backend, the volumes (master, one per channel, and a mute over
+/// them), the listener and the looping sources.
 /// Sounds placed in the world fade with their distance from the listener (an <see cref="AudioListener"/>,
 /// else the main camera) and pan toward its side. A failing backend is logged once and
 /// then left silent: sound never stops the game.
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem, IDisposable
 {
-    /// <summary>The stored setting of the master volume, in percent (settings hold integers and texts).</summary>
-    public const string MasterVolumeKey = "MasterVolume";
-
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private IAudioBackend _backend = new RecordingAudioBackend();
-    private readonly SettingsStore _settings;
-    private float _masterVolume;
+    private readonly float[] _channelVolumes = [1f, 1f];
+    private float _masterVolume = 1f;
     private bool _failed;
 
-    private AudioSystem(SettingsStore settings)
+    private AudioSystem()
     {
-        _settings = settings;
-        _masterVolume = Math.Clamp(settings.GetInt(MasterVolumeKey, 100), 0, 100) / 100f;
     }
 
     /// <summary>The sound of a runtime, made on first use with the recording backend.</summary>
-    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new AudioSystem(r.Settings));
+    public static AudioSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static _ => new AudioSystem());
 
     /// <summary>Where sounds go. Replacing it stops the loops on the old one; playing sources start again on the new one.</summary>
     public IAudioBackend Backend
@@ -42,16 +38,25 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         }
     }
 
-    /// <summary>The player's volume setting, 0 to 1, applied to every sound and kept in the stored settings.</summary>
+    /// <summary>The master volume, 0 to 1, applied to every sound.</summary>
     public float MasterVolume
     {
         get => _masterVolume;
-        set
-        {
-            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            _settings.SetInt(MasterVolumeKey, (int)MathF.Round(_masterVolume * 100f));
-        }
+        set => _masterVolume = Volume01(value);
     }
+
+    /// <summary>Silences every sound without touching the volumes (the window lost focus, say).</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>The volume of one channel, 0 to 1, under the master volume.</summary>
+    public float ChannelVolume(SoundChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(SoundChannel channel, float volume) => _channelVolumes[(int)channel] = Volume01(volume);
+
+    /// <summary>What the volumes and the mute make of a sound on <paramref name="channel"/>: the factor over its own volume.</summary>
+    public float Gain(SoundChannel channel) => Muted ? 0f : _masterVolume * _channelVolumes[(int)channel];
+
+    private static float Volume01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Up to this distance a placed sound plays at full volume.</summary>
     public float MinDistance { get; set; } = 5f;
@@ -71,16 +76,16 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     }
 
     /// <summary>Plays a clip once as heard from the listener at a world position.</summary>
-    public void PlayAt(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
+    public void PlayAt(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f, SoundChannel channel = SoundChannel.Effects)
     {
         var (gain, pan) = Place(position);
-        PlayOneShot(clip, volume * gain, pan, pitch);
+        PlayOneShot(clip, volume * gain, pan, pitch, channel);
     }
 
     /// <summary>Plays a clip once at the same loudness everywhere.</summary>
-    public void PlayOneShot(AudioClip clip, float volume, float pan = 0f, float pitch = 1f)
+    public void PlayOneShot(AudioClip clip, float volume, float pan = 0f, float pitch = 1f, SoundChannel channel = SoundChannel.Effects)
     {
-        float level = Math.Clamp(volume, 0f, 1f) * _masterVolume;
+        float level = Math.Clamp(volume, 0f, 1f) * Gain(channel);
         if (level <= 0f) return;
         Guard(() => _backend.PlayOneShot(clip, level, pan, pitch));
     }

@@ -6,17 +6,17 @@ internal static class InputAxes
     /// <summary>Axes that ease in and out like a keyboard axis does.</summary>
     public static readonly string[] SmoothedNames = ["Horizontal", "Vertical"];
 
-    private const float StickDeadZone = 0.19f;
-    private const float MouseSensitivity = 0.1f;
+    // Axis units per pixel of pointer movement at the player's sensitivity of 1.
+    private const float MouseUnitsPerPixel = 0.1f;
     private const float KeySensitivity = 3f;
 
     public static float ReadRaw(InputState input, string name) => name switch
     {
-        "Horizontal" => Larger(KeyPair(input, Key.D, Key.Right, Key.A, Key.Left), DeadZone(input.GetPadAxis(GamepadAxis.LeftX))),
-        "Vertical" => Larger(KeyPair(input, Key.W, Key.Up, Key.S, Key.Down), DeadZone(input.GetPadAxis(GamepadAxis.LeftY))),
-        "Mouse X" => input.PointerDelta.X * MouseSensitivity,
-        "Mouse Y" => -input.PointerDelta.Y * MouseSensitivity,
-        "Mouse ScrollWheel" => input.ScrollDelta.Y * MouseSensitivity,
+        "Horizontal" => Larger(KeyPair(input, Key.D, Key.Right, Key.A, Key.Left), DeadZone(input.GetPadAxis(GamepadAxis.LeftX), input.StickDeadZone)),
+        "Vertical" => Larger(KeyPair(input, Key.W, Key.Up, Key.S, Key.Down), DeadZone(input.GetPadAxis(GamepadAxis.LeftY), input.StickDeadZone)),
+        "Mouse X" => input.PointerDelta.X * MouseUnitsPerPixel * input.MouseSensitivity,
+        "Mouse Y" => -input.PointerDelta.Y * MouseUnitsPerPixel * input.MouseSensitivity,
+        "Mouse ScrollWheel" => input.ScrollDelta.Y * MouseUnitsPerPixel,
         _ => 0f,
     };
 
@@ -44,8 +44,8 @@ internal static class InputAxes
         return value;
     }
 
-    private static float DeadZone(float value) =>
-        MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
+    private static float DeadZone(float value, float zone) =>
+        MathF.Abs(value) < zone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - zone) / (1f - zone);
 
     private static float Larger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 

@@ -49,6 +49,21 @@ public sealed class InputState
     /// <summary>Whether the game wants the pointer drawn.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The player's mouse sensitivity: a factor on "Mouse X" and "Mouse Y", 1 as shipped.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>Stick travel (0..1) that reads as rest on "Horizontal" and "Vertical"; below 1.</summary>
+    public float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.95f) : DefaultStickDeadZone;
+    }
+
+    /// <summary>The sticks' dead zone as shipped.</summary>
+    public const float DefaultStickDeadZone = 0.19f;
+
+    private float _stickDeadZone = DefaultStickDeadZone;
+
     /// <summary>Set by the UI when the pointer is over a widget this frame, so look controls can ignore it.</summary>
     public bool PointerOverUI { get; set; }
 

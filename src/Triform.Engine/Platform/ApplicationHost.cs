@@ -12,6 +12,7 @@ public sealed class ApplicationHost
     private readonly string _configFolder;
     private readonly string _stateFolder;
     private readonly Func<NetworkReachability> _reachability;
+    private bool _hasFocus = true;
 
     public ApplicationHost(RuntimeOptions options)
     {
@@ -53,6 +54,50 @@ public sealed class ApplicationHost
 
     /// <summary>Raised once when the game asks to quit.</summary>
     public event Action? Quitting;
+
+    /// <summary>Whether the game's window has the keyboard focus; the desktop sets it, headless runs keep it.</summary>
+    public bool HasFocus
+    {
+        get => _hasFocus;
+        set
+        {
+            if (value == _hasFocus) return;
+            _hasFocus = value;
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with a text the game wants on the clipboard; the desktop puts it there.</summary>
+    public event Action<string>? CopyRequested;
+
+    /// <summary>Puts a text on the desktop's clipboard (a folder's path, say).</summary>
+    public void CopyToClipboard(string text) => CopyRequested?.Invoke(text);
+
+    /// <summary>
+    /// Shows one of the game's own folders in the desktop's file manager. Only an existing folder is
+    /// handed over, as one argument and never through a shell; anything else is refused with a line.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathRooted(folder) || FileKinds.Of(folder) != FileKind.Directory)
+        {
+            Debug.Log($"Refused to open folder: {folder}");
+            return false;
+        }
+        try
+        {
+            LinkOpener.OpenFolder(Path.GetFullPath(folder));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Could not open folder {folder}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>
     /// Opens an http, https or market link with the opener; any other link is refused with a

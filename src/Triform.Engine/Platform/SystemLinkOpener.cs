@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Triform.Engine;
 
 /// <summary>
-/// Opens links with the desktop's own opener (xdg-open, open, explorer). The link is passed as one
-/// argument, never through a shell, so no character in it can become a command.
+/// Opens links and folders with the desktop's own opener (xdg-open, open, explorer). The link or
+/// path is passed as one argument, never through a shell, so no character in it can become a command.
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
@@ -16,8 +16,24 @@ public sealed class SystemLinkOpener : ILinkOpener
             Debug.Log($"Refused to open link: {link.OriginalString}");
             return;
         }
+        Start(ArgumentFor(link));
+    }
+
+    public void OpenFolder(string folder)
+    {
+        // Checked again here: only a folder, never a file the opener would run or open in some program.
+        if (!Directory.Exists(folder) || !Path.IsPathRooted(folder))
+        {
+            Debug.Log($"Refused to open folder: {folder}");
+            return;
+        }
+        Start(folder);
+    }
+
+    private static void Start(string argument)
+    {
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        start.ArgumentList.Add(ArgumentFor(link));
+        start.ArgumentList.Add(argument);
         // A missing opener throws here; the caller logs it and tells the player.
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }

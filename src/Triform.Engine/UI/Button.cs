@@ -24,6 +24,12 @@ public sealed class Button : Component
 
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>
+    /// For a button that holds a value (a slider, a choice): Left and Right (or the d-pad's) step it
+    /// by -1 or +1 instead of moving the selection away. Null for a plain button.
+    /// </summary>
+    public Action<int>? OnStep { get; set; }
+
     /// <summary>The graphic that shows the state.</summary>
     public Graphic? Target => TargetGraphic ?? GetComponent<Image>();
 

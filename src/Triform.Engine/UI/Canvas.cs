@@ -14,13 +14,17 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw later, on top.</summary>
     public int SortOrder;
 
+    /// <summary>The player's interface scale over the fitted scale: 1.25 draws everything a quarter bigger.</summary>
+    public float ScaleFactor = 1f;
+
     /// <summary>Window pixels per canvas unit for a window of <paramref name="screenSize"/>.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
         if (screenSize.X <= 0 || screenSize.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
         float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight)));
+        float factor = float.IsFinite(ScaleFactor) && ScaleFactor > 0f ? ScaleFactor : 1f;
+        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight))) * factor;
     }
 
     /// <summary>The canvas size in canvas units for a window of <paramref name="screenSize"/>.</summary>

@@ -3,7 +3,8 @@ namespace Triform.Engine;
 /// <summary>
 /// Keyboard and gamepad control of the UI once a button is selected (menus select one when they
 /// open): arrows or the d-pad move to the nearest button that way, Enter or the pad's bottom face
-/// button clicks it. Nothing is selected by itself, so gameplay keys never reach a button, and a
+/// button clicks it; on a value button (<see cref="Button.OnStep"/>) Left and Right step the value
+/// instead. Nothing is selected by itself, so gameplay keys never reach a button, and a
 /// selected button outside the input layer (under a covering ad) takes no key at all. The arrows
 /// stay inside the layer: a banner over a panel takes clicks, never the panel's focus.
 /// </summary>
@@ -27,7 +28,8 @@ internal sealed class UINavigation
         }
 
         var direction = Direction(input);
-        if (direction != Vector2.Zero) Selected = Nearest(ui, input.ScreenSize, Selected, direction) ?? Selected;
+        if (direction.X != 0f && Selected.OnStep is { } step) step(MathF.Sign(direction.X));
+        else if (direction != Vector2.Zero) Selected = Nearest(ui, input.ScreenSize, Selected, direction) ?? Selected;
 
         bool held = input.GetKey(Key.Enter) || input.GetPadButton(GamepadButton.South);
         if (Submitting && !held) Selected.OnClick.Invoke();

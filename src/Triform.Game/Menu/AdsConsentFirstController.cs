@@ -75,12 +75,18 @@ public sealed class AdsConsentFirstController : Component
     public void On_consentokMainbutton() => Store(1);
 
     /// <summary>Takes the consent back: the consent panels show again at the next start.</summary>
-    public void On_withdraw()
+    public void On_withdraw() => Withdraw();
+
+    /// <summary>The withdraw, for the Settings panel's Privacy tab, which has no start-up screen to call it on.</summary>
+    public static void Withdraw()
     {
         PlayerPrefs.SetInt(ConsentKey, 0);
         PlayerPrefs.DeleteKey(AnsweredKey);
         PlayerPrefs.Save();
     }
+
+    /// <summary>Gives the consent from the Settings panel's Privacy tab, stored as the consent button stores it.</summary>
+    public static void Give() => Store(1);
 
     private void Answer(int consent)
     {

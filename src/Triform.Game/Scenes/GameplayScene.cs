@@ -77,7 +77,7 @@ public static class GameplayScene
     /// </summary>
     private static Minimap BuildMap(Transform canvas)
     {
-        var minimap = Minimap.Create(canvas, size: 180f);
+        var minimap = Minimap.Create(canvas, size: Preferences.MediumMinimap);
         foreach (var road in City.Slabs.Where(s => s.Kind == SlabKind.Road))
             minimap.AddRoadRect(new Vector2(road.MinX, road.MinZ), new Vector2(road.MaxX, road.MaxZ));
         Crosshair.Create(canvas);
@@ -133,10 +133,25 @@ public static class GameplayScene
         timer.timerUI = hud.Timer;
         timer.textTime = hud.TimerText;
 
+        var preferences = m.GameObject.AddComponent<LevelSettings>();
+        preferences.HudCanvas = hud.Canvas;
+        preferences.Minimap = minimap;
+        preferences.BesideMap = [hud.Pause.GetComponent<RectTransform>()!];
+        preferences.BelowMap = [hud.CarMission.GetComponent<RectTransform>()!, hud.RobotMission.GetComponent<RectTransform>()!];
+        preferences.Look = hero.Cameras[1].GetComponent<SmoothMouseLook>();
+        preferences.LookInput = hero.Cameras[1].GetComponent<InputControl>();
+
+        var focusLoss = m.GameObject.AddComponent<FocusLossPause>();
+        focusLoss.Manager = m;
+        focusLoss.Panels = panels.Stack.Select(p => p.Panel).ToArray();
+
+        var settings = SettingsPanelBuilder.Build(panels.PauseSettings);
+        panels.PauseSettings.OnClick.AddListener(settings.Open);
+
         var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
         shortcuts.Manager = m;
         var focus = m.GameObject.AddComponent<FocusOwner>();
-        focus.Panels = panels.Stack;
+        focus.Panels = [.. settings.Layers, .. panels.Stack];
         focus.Hud = shortcuts;
 
         var gauges = hud.Canvas.GameObject.AddComponent<CarGauges>();
@@ -144,7 +159,10 @@ public static class GameplayScene
         gauges.Dials = hud.CarDials;
         gauges.SpeedValue = hud.SpeedValue;
         gauges.SpeedUnitLabel = hud.SpeedUnit;
-        hud.Canvas.GameObject.AddComponent<TouchControls>().Sets = hero.Controls;
+        gauges.Preferences = PreferencesSystem.Current;
+        var touch = hud.Canvas.GameObject.AddComponent<TouchControls>();
+        touch.Sets = hero.Controls;
+        touch.Preferences = PreferencesSystem.Current;
     }
 
     private static void FillHud(GameManager m, HudParts hud)

@@ -85,6 +85,7 @@ public static class HeroBuilder
         VehicleShapes.HeroCar(car);
         // the body collider is also the pick-up volume: a second trigger would report every pick-up twice
         CarRig.AddTo(car);
+        car.AddComponent<EngineHum>();
         HeroGear.AddSpeedGates(car);
         car.AddComponent<Dashboard>();
         return car;

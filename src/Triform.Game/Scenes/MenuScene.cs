@@ -51,10 +51,12 @@ public static class MenuScene
         var exit = BuildExitPanel(root, handler, buttons.Exit);
         var loading = BuildLoadingPanel(root);
         var records = RecordsBuilder.BuildPanel(root, buttons.Records).GameObject;
+        var settings = SettingsPanelBuilder.Build(buttons.Settings);
+        buttons.Settings.OnClick.AddListener(settings.Open);
         handler.Pannels = [menu, exit, loading];
         Widgets.Focus(menu, buttons.Play);
         var focus = handler.GameObject.AddComponent<FocusOwner>();
-        focus.Panels = [Closable(exit), Closable(records), new ModalPanel(loading, null)];
+        focus.Panels = [.. settings.Layers, Closable(exit), Closable(records), new ModalPanel(loading, null)];
         focus.BaseFirst = buttons.Play;
 
         // The Play button also fills the loading screen with the splash picture, as the loader expects.
@@ -77,7 +79,7 @@ public static class MenuScene
         return new ModalPanel(panel, first, first);
     }
 
-    private readonly record struct MenuButtons(Button Play, Button Exit, Button Records);
+    private readonly record struct MenuButtons(Button Play, Button Exit, Button Records, Button Settings);
 
     private static MenuButtons BuildMenu(Transform menu, MainMenuHandler handler)
     {
@@ -95,11 +97,12 @@ public static class MenuScene
         // component on the same button would open each link a second time.
         Widgets.BigButton(b, "RateUs", UILayout.At(Anchors.Top, new Vector2(-108f, -290f), new Vector2(204f, 64f)), "RATE US", Theme.Colors.Neutral, handler.Rate_Us, Theme.Fonts.Button);
         Widgets.BigButton(b, "MoreGames", UILayout.At(Anchors.Top, new Vector2(108f, -290f), new Vector2(204f, 64f)), "MORE GAMES", Theme.Colors.Neutral, handler.More_Games, Theme.Fonts.Button);
-        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(0f, -370f), new Vector2(420f, 60f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        var records = Widgets.BigButton(b, "Records", UILayout.At(Anchors.Top, new Vector2(-108f, -370f), new Vector2(204f, 60f)), "RECORDS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
+        var settings = Widgets.BigButton(b, "Settings", UILayout.At(Anchors.Top, new Vector2(108f, -370f), new Vector2(204f, 60f)), "SETTINGS", Theme.Colors.Neutral, null, Theme.Fonts.Button);
         var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -446f), new Vector2(420f, 60f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
         // A page that cannot be opened is told in the hint's place for a few seconds: below it the banner sits.
         handler.LinkNotice = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -514f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
-        return new MenuButtons(play, exit, records);
+        return new MenuButtons(play, exit, records, settings);
     }
 
     private static GameObject BuildExitPanel(Transform root, MainMenuHandler handler, Button exitButton)

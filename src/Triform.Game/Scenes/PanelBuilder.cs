@@ -21,12 +21,13 @@ public static class PanelBuilder
         var root = canvas.Transform;
         var scores = BuildScoreBoard(UIFactory.CreateCanvas("ScoreBoard", ScoreBoardSortOrder).Transform);
         var (statement, description, start) = BuildMissionStatement(root);
-        var pause = BuildLevelPanel(root, "Pause_Pannel", "PAUSED", null, 360f, ("Resume", "RESUME", Theme.Colors.Go));
+        var pause = BuildLevelPanel(root, "Pause_Pannel", "PAUSED", null, 440f, ("Resume", "RESUME", Theme.Colors.Go));
+        var settings = ColumnButton(pause.Panel.Transform.Find("Card")!, "Settings", "SETTINGS", 3, Theme.Colors.Neutral);
         // one panel in both roles: Completed shows it as success_store, Next hides it as Complete_Pannel
         var completion = BuildLevelPanel(root, "Complete_Pannel", "MISSION COMPLETE", Theme.Colors.Success, 360f, ("Next", "NEXT", Theme.Colors.Go));
         var failure = BuildLevelPanel(root, "fail_store", "MISSION FAILED", Theme.Colors.Failure, 300f, null);
         var (instructions, ok) = BuildInstructions(root);
-        return new PanelSet(canvas, scores, statement, description, start, pause, completion, failure, instructions, ok);
+        return new PanelSet(canvas, scores, statement, description, start, pause, completion, failure, instructions, ok, settings);
     }
 
     private static ScoreBoard BuildScoreBoard(Transform root)

@@ -14,7 +14,8 @@ public sealed record PanelSet(
     LevelPanel Completion,
     LevelPanel Failure,
     GameObject Instructions,
-    Button InstructionsOk)
+    Button InstructionsOk,
+    Button PauseSettings)
 {
     /// <summary>
     /// The panels as the focus owner layers them, topmost first, with the button each selects when it

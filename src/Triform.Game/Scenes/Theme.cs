@@ -55,6 +55,8 @@ public sealed record ThemeColors
     /// <summary>Resting and pressed tints over a big button's colour; hovering shows it as it is.</summary>
     public Color ButtonRest { get; init; } = new(0.8f, 0.8f, 0.8f);
     public Color ButtonPressed { get; init; } = new(0.6f, 0.6f, 0.6f);
+    /// <summary>The resting tint of a Settings row, darker than a button's, so the selected row stands out.</summary>
+    public Color RowRest { get; init; } = new(0.55f, 0.55f, 0.55f);
 
     // The HUD's gauges, counters and action buttons
     public Color Heart { get; init; } = new(0.95f, 0.25f, 0.3f);

@@ -8,9 +8,9 @@ public sealed class ButtonTests : HostTest
 
     private int _clicks;
 
-    private Button MakeButton(Canvas canvas, string name = "Button", Vector2? position = null)
+    private Button MakeButton(Canvas canvas, string name = "Button", Vector2? position = null, Vector2? size = null)
     {
-        var button = UIFactory.CreateButton(canvas.Transform, name, UILayout.At(Anchors.Center, position ?? Vector2.Zero, new Vector2(200, 100)), name);
+        var button = UIFactory.CreateButton(canvas.Transform, name, UILayout.At(Anchors.Center, position ?? Vector2.Zero, size ?? new Vector2(200, 100)), name);
         return button;
     }
 
@@ -202,6 +202,33 @@ public sealed class ButtonTests : HostTest
 
         Assert.Equal(["Side"], hits);
         Assert.Null(UISystem.Of(Runtime).Selected);
+    }
+
+    [Fact]
+    public void A_row_of_small_buttons_under_a_wide_one_is_reached_in_turn_and_a_value_button_takes_left_and_right()
+    {
+        // Play (wide) over [Rate][More], over [Records][Value], over Exit (wide): the grid of the main menu.
+        var canvas = UIFactory.CreateCanvas();
+        var play = MakeButton(canvas, "Play", new Vector2(0, 200), new Vector2(420, 100));
+        MakeButton(canvas, "Rate", new Vector2(-108, 80), new Vector2(204, 72));
+        MakeButton(canvas, "More", new Vector2(108, 80), new Vector2(204, 72));
+        MakeButton(canvas, "Records", new Vector2(-108, -10), new Vector2(204, 64));
+        var value = MakeButton(canvas, "Value", new Vector2(108, -10), new Vector2(204, 64));
+        MakeButton(canvas, "Exit", new Vector2(0, -90), new Vector2(420, 64));
+        var steps = new List<int>();
+        value.OnStep = steps.Add;
+        play.Select();
+        Step();
+
+        var path = new List<string>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Right, Key.Right, Key.Left, Key.Down, Key.Up })
+        {
+            Tap(key);
+            path.Add(UISystem.Of(Runtime).Selected!.Name);
+        }
+
+        Assert.Equal(["Rate", "Records", "Value", "Value", "Value", "Exit", "Records"], path);
+        Assert.Equal([1, -1], steps);
     }
 
     [Fact]

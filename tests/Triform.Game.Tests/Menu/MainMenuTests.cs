@@ -111,10 +111,11 @@ public sealed class MainMenuTests : MenuTest
         var ui = UISystem.Of(Runtime);
         Assert.Equal(MenuButton("Play"), ui.Selected);
 
-        // Down from play meets the row of two small buttons, then records, then exit; Right and Left move along the row.
+        // Down from play meets the row of two small buttons, then records with settings beside it, then exit; Right and Left move along a row.
         foreach (var (key, lands) in new[]
         {
-            (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Records"), (Key.Down, "Exit"), (Key.Down, "Exit"),
+            (Key.Down, "RateUs"), (Key.Right, "MoreGames"), (Key.Left, "RateUs"), (Key.Down, "Records"),
+            (Key.Right, "Settings"), (Key.Left, "Records"), (Key.Down, "Exit"), (Key.Down, "Exit"),
             (Key.Up, "Records"), (Key.Up, "RateUs"), (Key.Up, "Play"), (Key.Up, "Play"),
         })
         {

@@ -25,7 +25,20 @@ public sealed class HudLayoutTests : HostTest
     [InlineData(2560, 1440)]
     [InlineData(2560, 1080)]  // 21:9
     [InlineData(1720, 720)]   // 21:9, the lowest canvas
-    public void No_widget_covers_another_or_leaves_the_window(int width, int height)
+    public void No_widget_covers_another_or_leaves_the_window(int width, int height) => CheckAt(width, height);
+
+    [Theory]
+    [InlineData(800, 600, MinimapSize.Large)]
+    [InlineData(1280, 720, MinimapSize.Large)]
+    [InlineData(1720, 720, MinimapSize.Large)]
+    [InlineData(1720, 720, MinimapSize.Small)]
+    public void A_minimap_of_another_size_moves_its_neighbours_out_of_its_way(int width, int height, MinimapSize size)
+    {
+        PreferencesSystem.Of(Runtime).Preferences.Minimap.Value = size;
+        CheckAt(width, height);
+    }
+
+    private void CheckAt(int width, int height)
     {
         Input.ScreenSize = new Vector2(width, height);
         ShowEverything();

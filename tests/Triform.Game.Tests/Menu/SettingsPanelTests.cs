@@ -1,0 +1,132 @@
+namespace Triform.Game.Tests.Menu;
+
+/// <summary>The Settings panel as a player drives it: from the menu and the pause panel, by keys, clicks and pad, with its Privacy and About tabs.</summary>
+public sealed class SettingsPanelTests : MenuTest
+{
+    private Preferences Preferences => PreferencesSystem.Of(Runtime).Preferences;
+
+    private UISystem Ui => UISystem.Of(Runtime);
+
+    private SettingsPanel OpenFromMenu()
+    {
+        RegisterScenes();
+        Runtime.Scenes.LoadNow(MenuScene.BuildIndex);
+        Step();
+        Host.Click(GameObject.Find("Settings")!);
+        var panel = GameObject.FindObjectOfType<SettingsPanel>()!;
+        Assert.True(panel.IsOpen, "SETTINGS opens the panel");
+        return panel;
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
+    private string Selected => Ui.Selected?.GameObject.Name ?? "nothing";
+
+    [Fact]
+    public void The_keyboard_turns_to_the_hud_tab_steps_its_rows_and_esc_returns_to_the_menu_s_button()
+    {
+        var panel = OpenFromMenu();
+        Assert.Equal("Tab_SOUND", Selected);
+
+        for (int i = 0; i < 3; i++) Tap(Key.E);
+        Assert.Equal(("Tab_HUD", 3), (Selected, panel.Page));
+        Tap(Key.Down);
+        Assert.Equal("Row_scale", Selected);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Left);
+        Tap(Key.Down);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Tap(Key.Enter); // Medium, Small, Hidden, and Enter steps on to Small
+
+        Assert.Equal((105f, MinimapSize.Small), (Preferences.InterfaceScale.Value, Preferences.Minimap.Value));
+        Assert.Equal("105 %", GameObject.Find("Row_scale")!.Transform.Find("Value")!.GameObject.GetComponent<Text>()!.Value);
+        Tap(Key.Escape);
+        Assert.False(panel.IsOpen);
+        Assert.Equal("Settings", Selected);
+    }
+
+    [Fact]
+    public void The_mouse_steps_a_value_down_and_up_with_the_row_s_buttons_and_a_volume_plays_its_test_tone()
+    {
+        var backend = new RecordingAudioBackend();
+        AudioSystem.Of(Runtime).Backend = backend;
+        OpenFromMenu();
+        var row = GameObject.Find("Row_engine")!.Transform;
+
+        Host.Click(row.Find("Less")!.GameObject);
+        Host.Click(row.Find("Less")!.GameObject);
+        Host.Click(row.Find("More")!.GameObject);
+
+        Assert.Equal(90f, Preferences.EngineVolume.Value);
+        Assert.Equal(3, backend.OneShots.Count(s => s.Clip == GameSounds.EngineLoop));
+        Assert.Equal(0.6f * 0.9f, backend.OneShots[^1].Volume, 3);
+    }
+
+    [Fact]
+    public void Restore_defaults_asks_first_and_puts_back_only_the_tab_on_show()
+    {
+        var panel = OpenFromMenu();
+        Preferences.MasterVolume.Value = 20f;
+        Preferences.InterfaceScale.Value = 140f;
+
+        Click(panel.Restore);
+        Assert.True(panel.Confirm.ActiveSelf);
+        Assert.Equal("No", Selected);
+        Tap(Key.Escape);
+        Assert.Equal((false, true, 20f), (panel.Confirm.ActiveSelf, panel.IsOpen, Preferences.MasterVolume.Value));
+
+        Click(panel.Restore);
+        Click(panel.ConfirmYes);
+        Assert.Equal((100f, 140f), (Preferences.MasterVolume.Value, Preferences.InterfaceScale.Value));
+
+        panel.ShowPage(6);
+        Assert.False(panel.Restore.Interactable, "the About tab has nothing to restore");
+    }
+
+    [Fact]
+    public void Privacy_gives_and_withdraws_the_ad_consent_on_disk_at_once()
+    {
+        var panel = OpenFromMenu();
+        panel.ShowPage(5);
+        var row = GameObject.Find("Row_consent")!.GetComponent<Button>()!;
+        string stored = Path.Combine(DataFolder, GameRuntime.SettingsFileName);
+
+        Click(row);
+        Assert.Equal(1, ConsentSetting);
+        Assert.Matches("\"ConsentAd\"\\s*:\\s*1", File.ReadAllText(stored));
+        Assert.True(QuorrelAds.Instance!.userConsent);
+
+        Click(row);
+        Assert.Equal(0, ConsentSetting);
+        Assert.Matches("\"ConsentAd\"\\s*:\\s*0", File.ReadAllText(stored));
+        Assert.False(PlayerPrefs.HasKey(AdsConsentFirstController.AnsweredKey), "the start-up screen asks again next time");
+    }
+
+    [Fact]
+    public void About_hands_the_folders_to_the_opener_and_the_clipboard_and_refuses_anything_but_a_folder()
+    {
+        var panel = OpenFromMenu();
+        panel.ShowPage(6);
+        string? copied = null;
+        Runtime.App.CopyRequested += text => copied = text;
+
+        Click(GameObject.Find("Folder_Config")!.Transform.Find("Open")!.GameObject.GetComponent<Button>()!);
+        Click(GameObject.Find("Folder_Logs")!.Transform.Find("Copy")!.GameObject.GetComponent<Button>()!);
+
+        Assert.Equal([Runtime.App.ConfigPath], Links.Folders);
+        Assert.Equal(Runtime.App.StatePath, copied);
+        string file = Path.Combine(Runtime.App.ConfigPath, "not-a-folder.txt");
+        File.WriteAllText(file, "x");
+        Assert.False(Runtime.App.OpenFolder(file));
+        Assert.False(Runtime.App.OpenFolder("relative/folder"));
+        Assert.Single(Links.Folders);
+    }
+}
