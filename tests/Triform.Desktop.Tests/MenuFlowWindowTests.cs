@@ -56,6 +56,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         var splash = Decode("3-splash");
         Assert.True(Count(splash, 190, 80, 1090, 230, Orange) > 5000, "the splash shows the title");
         Assert.True(Count(splash, 0, 652, 1280, 718, Blue) > 20000, "the splash has the banner of placement 0");
+        Assert.True(Count(splash, 440, 580, 840, 586, Dark) > 2000, "the splash's loading line sits on a dark card, not on the picture's car");
 
         var menu = Decode("4-menu");
         Assert.True(Count(menu, 810, 190, 1210, 270, Green) > 20000, "the menu shows its play button");
@@ -78,6 +79,8 @@ public sealed class MenuFlowWindowTests : IDisposable
             Assert.Contains(name, events, StringComparison.Ordinal);
         Assert.Matches("\"ConsentAd\"\\s*:\\s*1", File.ReadAllText(Path.Combine(data, "settings.json")));
     }
+
+    private static bool Dark(int r, int g, int b) => r < 50 && g < 50 && b < 70;
 
     private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
 
