@@ -89,7 +89,8 @@ public sealed class PreferencesInGameTests : HostTest
         Preferences.InvertLookY.Value = true;
         Preferences.PadLookSpeed.Value = 2f;
 
-        Assert.Equal(fitted * 1.5f, hud.ScaleFor(screen), 3);
+        // 150 % would squeeze a 1280×720 canvas below the smallest the HUD fits on, so it grows as far as that allows
+        Assert.Equal(fitted * 720f / HudBuilder.MinimumCanvas.Y, hud.ScaleFor(screen), 3);
         Assert.Equal(new Vector2(200f, 200f), minimap.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal(MinimapOrientation.HeadingUp, minimap.Orientation);
         Step();
