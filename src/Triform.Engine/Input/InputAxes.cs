@@ -15,7 +15,7 @@ internal static class InputAxes
         "Horizontal" => Larger(KeyPair(input, Key.D, Key.Right, Key.A, Key.Left), DeadZone(input.GetPadAxis(GamepadAxis.LeftX), input.StickDeadZone)),
         "Vertical" => Larger(KeyPair(input, Key.W, Key.Up, Key.S, Key.Down), DeadZone(input.GetPadAxis(GamepadAxis.LeftY), input.StickDeadZone)),
         "Mouse X" => input.PointerDelta.X * MouseUnitsPerPixel * input.MouseSensitivity,
-        "Mouse Y" => -input.PointerDelta.Y * MouseUnitsPerPixel * input.MouseSensitivity,
+        "Mouse Y" => (input.InvertLookY ? input.PointerDelta.Y : -input.PointerDelta.Y) * MouseUnitsPerPixel * input.MouseSensitivity,
         "Mouse ScrollWheel" => input.ScrollDelta.Y * MouseUnitsPerPixel,
         _ => 0f,
     };

@@ -52,6 +52,9 @@ public sealed class InputState
     /// <summary>The player's mouse sensitivity: a factor on "Mouse X" and "Mouse Y", 1 as shipped.</summary>
     public float MouseSensitivity { get; set; } = 1f;
 
+    /// <summary>The player's inverted look: "Mouse Y" (and the look sticks that read this) turn up for down.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>Stick travel (0..1) that reads as rest on "Horizontal" and "Vertical"; below 1.</summary>
     public float StickDeadZone
     {

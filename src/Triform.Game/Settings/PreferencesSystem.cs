@@ -75,6 +75,8 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
         audio.SetChannelVolume(SoundChannel.Engine, p.EngineVolume.Value / 100f);
         if (_mutedByFocus && !p.MuteOnFocusLoss.Value) Unmute();
         _runtime.Input.MouseSensitivity = p.MouseSensitivity.Value;
+        // inverted at the inputs, so every camera the player turns (the walking look, the photo view) follows it
+        _runtime.Input.InvertLookY = p.InvertLookY.Value;
         _runtime.Input.StickDeadZone = p.PadDeadZone.Value;
         JoystickSystem.Of(_runtime).LookStickDeadZone = p.PadDeadZone.Value;
     }

@@ -59,6 +59,22 @@ public sealed class CameraControllTests : ControlTest
         Assert.Equal(40f + pitchChange, rig.Pitch, 3);
     }
 
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, -1.5f)]
+    public void The_players_inverted_look_tilts_the_drag_the_other_way(bool inverted, float pitchChange)
+    {
+        var rig = Orbit(Vector3.Zero, pitch: 40f);
+        Runtime.Input.InvertLookY = inverted;
+        Step(1);
+        Input.Press(MouseButton.Left);
+        Input.PointerDelta = new Vector2(0f, 10f);
+
+        Step(1);
+
+        Assert.Equal(40f + pitchChange, rig.Pitch, 3);
+    }
+
     [Fact]
     public void Moving_the_pointer_without_the_button_does_not_turn()
     {

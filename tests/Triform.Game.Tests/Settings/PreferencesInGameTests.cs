@@ -80,7 +80,7 @@ public sealed class PreferencesInGameTests : HostTest
         var screen = new Vector2(1280, 720);
         float fitted = hud.ScaleFor(screen);
         float gain = m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF;
-        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (unit.Value, minimap.Orientation, look.invertVerticalLook));
+        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (unit.Value, minimap.Orientation, Runtime.Input.InvertLookY));
 
         Preferences.InterfaceScale.Value = 150f;
         Preferences.Minimap.Value = MinimapSize.Large;
@@ -95,7 +95,8 @@ public sealed class PreferencesInGameTests : HostTest
         Assert.Equal(MinimapOrientation.HeadingUp, minimap.Orientation);
         Step();
         Assert.Equal("mph", unit.Value);
-        Assert.True(look.invertVerticalLook);
+        Assert.True(Runtime.Input.InvertLookY, "the inverted look reaches the inputs every camera reads");
+        Assert.False(look.invertVerticalLook, "and is not also flipped in the walking look's own formula");
         Assert.Equal(2f * gain, m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF);
 
         Preferences.Minimap.Value = MinimapSize.Hidden;
