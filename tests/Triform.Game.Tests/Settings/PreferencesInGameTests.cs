@@ -146,6 +146,30 @@ public sealed class PreferencesInGameTests : HostTest
         Assert.Equal("60 fps", counter.Value);
     }
 
+    [Theory]
+    [InlineData(true, false)]   // --fullscreen over a windowed setting
+    [InlineData(false, true)]   // --windowed over a full-screen setting
+    [InlineData(false, false)]
+    public void F11_flips_what_the_window_shows_even_where_the_command_line_set_it_apart_from_the_setting(bool shown, bool setting)
+    {
+        GameServices.Ensure(Runtime);
+        Preferences.Fullscreen.Value = setting;
+        var app = Runtime.App;
+        app.IsFullscreen = shown;
+        var asked = new List<bool>();
+        app.FullscreenRequested += on =>
+        {
+            asked.Add(on);
+            app.IsFullscreen = on;
+        };
+
+        Tap(Key.F11);
+        Tap(Key.F11);
+
+        Assert.Equal([!shown, shown], asked);
+        Assert.Equal(shown, Preferences.Fullscreen.Value);
+    }
+
     [Fact]
     public void Settings_open_over_the_pause_panel_by_keyboard_and_esc_closes_them_leaving_the_level_paused()
     {
