@@ -132,6 +132,9 @@ public sealed class ApplicationHost
         }
     }
 
+    /// <summary>Forgets a quit request, for a run (a soak with random input) that plays on past the game's own Exit.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
     public void Quit()
     {
         if (QuitRequested) return;
