@@ -57,9 +57,13 @@ public sealed class HeadlessRunTests : IDisposable
     public async Task A_stop_signal_ends_the_run_with_the_usual_shutdown(string signal)
     {
         using var game = GameProcess.Start(_state, false, new Dictionary<string, string?>(), null, "--headless", "--frames", "100000000");
-        var output = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
-        await Task.Delay(1500); // into the frames
+        // The stop signals are taken before the scene loads, and the scene's first line comes from
+        // its load: once a line is out, the signal reaches the game's own handler, however slow
+        // a busy machine makes the start.
+        string? first = await game.StandardOutput.ReadLineAsync();
+        Assert.NotNull(first);
+        var output = game.StandardOutput.ReadToEndAsync();
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not stop");

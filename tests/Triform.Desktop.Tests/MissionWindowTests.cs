@@ -85,4 +85,45 @@ public sealed class MissionWindowTests : IDisposable
         int cyan = Count(mission, script.FirstTarget, (r, g, b) => r < 120 && g > 200 && b > 220, margin: 200f);
         Assert.True(cyan > 3_000, $"no checkpoint ring: {cyan} cyan pixels round {script.FirstTarget}");
     }
+
+    [WindowFact]
+    public void A_gun_on_a_destroy_traffic_mission_shows_the_rounds_left_and_marks_its_hit()
+    {
+        var script = GunMissionScript.Find();
+        string mount = Path.Combine(_folder, "gun-mounted.png"), quiet = Path.Combine(_folder, "gun-quiet.png"), hit = Path.Combine(_folder, "gun-hit.png");
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. script.Arguments(mount, quiet, hit)]);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        var (mounted, before, after) = (Decode(mount, output), Decode(quiet, output), Decode(hit, output));
+
+        // the rounds left stand beside the fire button as soon as the gun is on, and after the shot
+        int roundsMounted = Count(mounted, script.AmmoLabel, Ink), roundsAfter = Count(after, script.AmmoLabel, Ink);
+        Assert.True(roundsMounted > 40 && roundsAfter > 40, $"no rounds-left count: {roundsMounted} and {roundsAfter} light pixels in {script.AmmoLabel} ({script})");
+
+        // the hit marker's white ticks lie on the crosshair's diagonals, where the cross itself has no arms
+        int ticks = DiagonalCount(after, script.HitCrosshair.Center, Ink), none = DiagonalCount(before, script.QuietCrosshair.Center, Ink);
+        Assert.True(ticks > none + 40, $"no hit marker: {ticks} white pixels on the crosshair's diagonals, {none} before the shot ({script})");
+    }
+
+    private static bool Ink(int r, int g, int b) => r > 215 && g > 215 && b > 215;
+
+    /// <summary>Pixels that match within three pixels of the diagonals through <paramref name="center"/>, where a hit's ticks run.</summary>
+    private static int DiagonalCount(ImageResult image, Vector2 center, Func<int, int, int, bool> match)
+    {
+        // a hit's ticks run 11 to 23 pixels out from the middle of the crosshair
+        const float from = 12f, to = 20f;
+        int n = 0;
+        for (int y = (int)(center.Y - to); y <= (int)(center.Y + to); y++)
+        {
+            for (int x = (int)(center.X - to); x <= (int)(center.X + to); x++)
+            {
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
+                float u = x - center.X, v = y - center.Y, along = MathF.Sqrt(u * u + v * v);
+                float across = MathF.Min(MathF.Abs(u - v), MathF.Abs(u + v)) / MathF.Sqrt(2f);
+                if (across > 3f || along < from || along > to) continue;
+                int i = (y * image.Width + x) * 4;
+                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) n++;
+            }
+        }
+        return n;
+    }
 }

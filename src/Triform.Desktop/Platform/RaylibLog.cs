@@ -61,7 +61,7 @@ internal static unsafe class RaylibLog
     /// <summary>Files one formatted raylib message.</summary>
     internal static void Receive(TraceLogLevel level, string text)
     {
-        if (level < TraceLogLevel.Warning)
+        if (level < TraceLogLevel.Warning || IsHarmless(text))
         {
             RememberDriver(text);
             return;
@@ -75,6 +75,11 @@ internal static unsafe class RaylibLog
         }
         sink.Write(level == TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Error, Prefix + text);
     }
+
+    // raylib warns for each glyph whose bitmap is taller than the font size, which accented capitals
+    // (Ĵ, Ŵ, …) always are; the glyph is kept whole and draws right, so the line tells nothing.
+    private static bool IsHarmless(string text) =>
+        text.StartsWith("FONT: Character", StringComparison.Ordinal) && text.EndsWith("size is bigger than expected font size", StringComparison.Ordinal);
 
     private static void RememberDriver(string text)
     {

@@ -345,10 +345,10 @@ public sealed class CharacterController : Collider
         return push;
     }
 
-    /// <summary>Solid colliders that stop a move: not triggers, and other character movers only when asked.</summary>
+    /// <summary>Solid colliders that stop a move: not triggers, other character movers only when asked, and none a tag filter rules out.</summary>
     private bool Blocks([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? other) =>
         other is { Shape: not null, Body: not null, IsTrigger: false } && (StopsAtMovers || other is not CharacterController)
-        && !ReferenceEquals(other.Body, Body);
+        && !ReferenceEquals(other.Body, Body) && MayTouch(this, other);
 
     private void Query(PhysicsWorld world, JBoundingBox box)
     {

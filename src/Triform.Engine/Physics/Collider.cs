@@ -15,6 +15,13 @@ public abstract class Collider : Component
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center;
 
+    /// <summary>
+    /// When set, the collider touches, blocks and is blocked by only colliders on objects with this
+    /// tag: a fist meant for the hero passes through the crowd it stands in. Read when a pair is
+    /// first found, so set it before the collider goes into the world.
+    /// </summary>
+    public string? OnlyTouchesTag;
+
     /// <summary>Number given by the physics world; orders contact pairs the same way every run.</summary>
     internal int Id { get; set; }
 
@@ -64,6 +71,11 @@ public abstract class Collider : Component
         var rig = MoverRoot();
         return rig is not null && ReferenceEquals(rig, other.MoverRoot());
     }
+
+    /// <summary>Whether neither collider's tag filter rules the other out.</summary>
+    internal static bool MayTouch(Collider a, Collider b) =>
+        (a.OnlyTouchesTag is null || b.GameObject.CompareTag(a.OnlyTouchesTag))
+        && (b.OnlyTouchesTag is null || a.GameObject.CompareTag(b.OnlyTouchesTag));
 
     /// <summary>The nearest object at or above this one that carries a rigid body or a character mover.</summary>
     private Transform? MoverRoot()

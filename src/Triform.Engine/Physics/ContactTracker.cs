@@ -133,7 +133,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             {
                 var o = world.ColliderOf(proxy);
                 if (o?.Shape is null || o.Body is null || ReferenceEquals(o.Body, t.Body)) continue;
-                if ((!t.Body.IsMover && !o.Body.IsMover) || t.IsKinOf(o)) continue;
+                if ((!t.Body.IsMover && !o.Body.IsMover) || !Collider.MayTouch(t, o) || t.IsKinOf(o)) continue;
                 var pair = new ColliderPair(t, o);
                 if (found.Contains(pair)) continue;
                 var tb = t.Body.Body;
@@ -176,7 +176,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 var o = world.ColliderOf(proxy);
                 if (o?.Shape is null || o.Body is null || o.IsTrigger || ReferenceEquals(o.Body, cc.Body)) continue;
                 if (o.Body.Kind == BodyKind.Static && !o.Body.Moved) continue;
-                if (o is CharacterController && o.Id < cc.Id) continue;
+                if ((o is CharacterController && o.Id < cc.Id) || !Collider.MayTouch(cc, o)) continue;
                 var pair = new ColliderPair(cc, o);
                 if (found.Contains(pair)) continue;
                 if (!Touch(cc, o, out var point, out var towardOther) || cc.IsKinOf(o)) continue;

@@ -5,13 +5,15 @@ namespace Triform.Game;
 /// the fist's path (and the enemy's attack pose, if it has one, is on) it winds up, then jabs straight ahead at <see cref="StrikeSpeed"/>,
 /// holds, and pulls back. The hit is an ordinary contact, so the fist's speed against the hero is
 /// what the touch damage reads: at 35 units a second a standing hero loses 7 points a punch.
-/// The fist is moved in the fixed step, so its body's speed is exactly the jab's.
+/// The fist is moved in the fixed step, so its body's speed is exactly the jab's. It is solid only
+/// from the jab to the end of the hold, and then only against the hero: a crowd of enemies with
+/// their fists at their hips costs no more than the crowd.
 /// </summary>
 public sealed class EnemyStrike : Component
 {
     public const float WindUpSeconds = 0.3f, HoldSeconds = 0.08f, ReturnSeconds = 0.35f;
 
-    /// <summary>The fist, a child of the enemy carrying a kinematic body and a solid collider.</summary>
+    /// <summary>The fist, a child of the enemy carrying a kinematic body and a solid collider that touches only the hero.</summary>
     public Transform? Fist;
 
     /// <summary>How far ahead of the enemy's middle the jab carries the fist.</summary>
@@ -35,6 +37,8 @@ public sealed class EnemyStrike : Component
     private Func<Collider, bool>? _isSelf;
     private Vector3 _rest;
     private Animator? _animator;
+    private Collider? _fistCollider;
+    private Rigidbody? _fistBody;
 
     /// <summary>Punches thrown so far, for tests and tools.</summary>
     public int Punches { get; private set; }
@@ -42,13 +46,27 @@ public sealed class EnemyStrike : Component
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
-        if (Fist is not null) _rest = Fist.LocalPosition;
+        if (Fist is null) return;
+        _rest = Fist.LocalPosition;
+        _fistCollider = Fist.GameObject.GetComponent<Collider>();
+        _fistBody = Fist.GameObject.GetComponent<Rigidbody>();
+        SetFistSolid(false);
     }
 
     protected override void OnDisable()
     {
         _phase = Phase.Ready;
         if (Fist is not null) Fist.LocalPosition = _rest;
+        SetFistSolid(false);
+    }
+
+    /// <summary>Puts the fist's body and collider in the world for the jab and the hold, and takes them out for the rest.</summary>
+    private void SetFistSolid(bool solid)
+    {
+        // the body first in, the collider first out, so the collider never lands on a passing static body
+        if (solid && _fistBody is not null) _fistBody.Enabled = true;
+        if (_fistCollider is not null) _fistCollider.Enabled = solid;
+        if (!solid && _fistBody is not null) _fistBody.Enabled = false;
     }
 
     protected override void FixedUpdate()
@@ -103,6 +121,7 @@ public sealed class EnemyStrike : Component
         _phase = phase;
         _phaseTime = 0f;
         if (phase == Phase.Jab) Punches++;
+        SetFistSolid(phase is Phase.Jab or Phase.Hold);
     }
 
     /// <summary>Squares up to a hero close by, over whatever turn the walking gave it this frame.</summary>

@@ -109,7 +109,10 @@ public static class CombatSetup
     {
         var fist = ShapeKit.Group(enemy, "StrikeFist", rest);
         ShapeKit.Shape(fist, "Glove", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.34f, 0.34f, 0.34f), glove);
-        fist.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        var collider = fist.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.4f, 0.4f, 0.4f);
+        // a fist thrown in a crowd passes through the other enemies
+        collider.OnlyTouchesTag = Tags.Player;
         var body = fist.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -30,10 +30,30 @@ internal sealed class LaneOccupancy
         return true;
     }
 
+    /// <summary>
+    /// Cars moving over to another lane. Each is listed on the lane it goes to, but until it is
+    /// across it still stands partly in the lane it left, where no list shows it.
+    /// </summary>
+    public List<TrafficCar> Movers { get; } = new();
+
+    /// <summary>Notes a car that has just begun moving over.</summary>
+    public void MovingOver(TrafficCar car) => Movers.Add(car);
+
+    /// <summary>Whether a car moving over, other than <paramref name="except"/>, stands within <paramref name="room"/> metres of the spot.</summary>
+    public bool MoverNear(Vector3 spot, float room, TrafficCar? except = null)
+    {
+        foreach (var other in Movers)
+            if (other != except && other.Shift != Vector3.Zero && Vector3.Distance(other.LanePosition, spot) < room) return true;
+        return false;
+    }
+
     public void Sort()
     {
+        Movers.Clear();
         foreach (var list in _byLane)
         {
+            foreach (var car in list)
+                if (car.Shift != Vector3.Zero) Movers.Add(car);
             // Insertion sort: the order barely changes from one step to the next.
             for (int i = 1; i < list.Count; i++)
             {

@@ -24,7 +24,7 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
         if (next is not null && next.IsConnector && next.Turn != TurnKind.Straight)
             wanted = MathF.Min(wanted, CarFollowing.TurnApproachSpeed(turnSpeed, traffic.Braking, remaining));
 
-        float gap = MathF.Min(GapToLeader(car, remaining), GapToCrossing(car, next, remaining, now));
+        float gap = MathF.Min(MathF.Min(GapToLeader(car, remaining), GapToMover(car)), GapToCrossing(car, next, remaining, now));
         float playerGap = GapToPlayer(car, player);
         car.StoppedForPlayer = playerGap < gap && car.Speed < 1f;
         gap = MathF.Min(gap, playerGap);
@@ -87,24 +87,13 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
         // Cars come off the crossing onto the start of the lane beside, unseen in its list until they do.
         if (car.Distance < traffic.LaneChangeRoom) return;
         float room = traffic.CarLength + traffic.StandstillGap;
-        if (!lanes.IsFree(target, car.Distance, room) || SomeoneMovingOutOf(target, car, room)) return;
+        if (!lanes.IsFree(target, car.Distance, room) || !RoomToMoveIn(car, target) || lanes.MoverNear(target.PositionAt(car.Distance, out _), room, car)) return;
         var before = car.LanePosition;
         lanes.Remove(car);
         lanes.Add(car, target);
         car.Lane = target;
         car.Shift = before - target.PositionAt(car.Distance, out _);
-    }
-
-    /// <summary>
-    /// Whether a car still moving over out of <paramref name="target"/> sits where <paramref name="car"/>
-    /// would come in: it has left the lane's list already, but not yet the lane.
-    /// </summary>
-    private bool SomeoneMovingOutOf(RoadLane target, TrafficCar car, float room)
-    {
-        var spot = target.PositionAt(car.Distance, out _);
-        foreach (var other in traffic.Cars)
-            if (other != car && other.Shift != Vector3.Zero && Vector3.Distance(other.LanePosition, spot) < room) return true;
-        return false;
+        lanes.MovingOver(car);
     }
 
     /// <summary>Bumper gap to the next car on this lane or on the lanes the car will take next.</summary>
@@ -124,6 +113,44 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
             lane = lane.IsConnector && lane.Next.Count > 0 ? lane.Next[0] : null;
         }
         return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Whether the car can come into <paramref name="target"/> and still brake in time: behind the
+    /// car ahead there, and in front of the car behind, when either is faster than the one behind it.
+    /// </summary>
+    private bool RoomToMoveIn(TrafficCar car, RoadLane target)
+    {
+        foreach (var other in lanes.On(target))
+        {
+            bool ahead = other.Distance >= car.Distance;
+            var (front, back) = ahead ? (other, car) : (car, other);
+            float closing = MathF.Max(0f, back.Speed - front.Speed);
+            float needed = traffic.StandstillGap + closing * closing / (2f * traffic.Braking) + back.Speed * traffic.TimeGap * 0.5f;
+            if (front.Distance - back.Distance - traffic.CarLength < needed) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Bumper gap to a car ahead that is moving over out of this car's lane: it has left the lane's
+    /// list, but until it is across it still blocks the way.
+    /// </summary>
+    private float GapToMover(TrafficCar car)
+    {
+        float gap = float.PositiveInfinity;
+        if (lanes.Movers.Count == 0) return gap;
+        car.Lane!.PositionAt(car.Distance, out var direction);
+        var side = Vector3.Cross(Vector3.UnitY, direction);
+        foreach (var other in lanes.Movers)
+        {
+            if (other == car || other.Shift == Vector3.Zero) continue;
+            var offset = other.LanePosition - car.LanePosition;
+            float along = Vector3.Dot(offset, direction);
+            if (along <= 0f || along > traffic.PlayerLookAhead || MathF.Abs(Vector3.Dot(offset, side)) > traffic.PlayerClearance) continue;
+            gap = MathF.Min(gap, along - traffic.CarLength);
+        }
+        return gap;
     }
 
     /// <summary>Bumper gap to the player when it stands in the car's path, else infinity.</summary>

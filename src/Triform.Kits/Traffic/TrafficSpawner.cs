@@ -96,7 +96,8 @@ internal sealed class TrafficSpawner(TrafficSystem traffic, RoadGraph graph, Lis
         var spot = lane.PositionAt(distance, out _);
         if (near.HasValue && Vector3.Distance(spot, near.Value) > traffic.RecycleDistance * 0.8f) return false;
         if (!IsHiddenSpot(spot, player, viewer)) return false;
-        return lanes.IsFree(lane, distance, 2f * carLength + traffic.StandstillGap);
+        float room = 2f * carLength + traffic.StandstillGap;
+        return lanes.IsFree(lane, distance, room) && !lanes.MoverNear(spot, room);
     }
 
     private void Spawn(GameObject template, RoadLane lane, float distance)

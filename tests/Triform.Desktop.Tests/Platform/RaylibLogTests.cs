@@ -18,6 +18,7 @@ public sealed class RaylibLogTests
             for (int i = 0; i < 2; i++) Raylib.UnloadImage(Raylib.LoadImage(missing));
             Raylib.TraceLog(TraceLogLevel.Info, "    > Renderer: Test Renderer 9000");
             Raylib.TraceLog(TraceLogLevel.Error, "SHADER: failed to compile");
+            Raylib.TraceLog(TraceLogLevel.Warning, "FONT: Character [0x00000134] size is bigger than expected font size");
         }
         finally
         {
@@ -30,6 +31,7 @@ public sealed class RaylibLogTests
         Assert.StartsWith(RaylibLog.Prefix, fileLine.Message, StringComparison.Ordinal);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message == RaylibLog.Prefix + "SHADER: failed to compile");
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Renderer", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("FONT: Character", StringComparison.Ordinal));
         Assert.Equal("Test Renderer 9000", RaylibLog.Renderer);
     }
 }

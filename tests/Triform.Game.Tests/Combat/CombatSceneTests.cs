@@ -117,15 +117,20 @@ public sealed class CombatSceneTests : HostTest
         var car = _m.Players[0];
         var holder = car.GetComponent<DamageManager>()!;
         car.Transform.Position = guard.Transform.Position + new Vector3(-4f, 0.3f, 0f);
+        var fist = strike.Fist!.GameObject.GetComponent<Collider>()!;
+        Assert.Equal(Tags.Player, fist.OnlyTouchesTag);
         var drops = new List<float>();
         float last = holder.HP;
+        int solidAtRest = 0;
         for (int frame = 0; frame < 600 && drops.Count < 3; frame++)
         {
             Step();
             if (holder.HP < last) drops.Add(last - holder.HP);
             last = holder.HP;
+            if (!strike.Striking && Physics.AllColliders.Contains(fist)) solidAtRest++;
         }
         Assert.True(strike.Punches > 0, "the guard should have punched the hero beside it");
+        Assert.Equal(0, solidAtRest); // a fist at the hip costs the physics nothing
         Assert.NotNull(GameObject.Find("DamageEdges")!.GetComponent<DamageFlash>()!.LastSide);
         Assert.Contains(drops, d => d >= 5f);
         Assert.All(drops.Where(d => d > 2f), d => Assert.InRange(d, 5f, 10f));

@@ -4,8 +4,11 @@ using Xunit.Abstractions;
 namespace Triform.Game.Tests;
 
 /// <summary>The city's traffic round the hero in the real scene: enough of it, and none appearing in view.</summary>
-// Where the traffic starts is luck: the first car within 40 m of the driving hero comes after 1 to
-// 32 s depending on the seed (within 5 s for about one seed in eight), and this seed meets the rule.
+// When the hero first meets a car close by is luck: the streets lie 100 m apart, so a car within 40 m
+// is one on the hero's own street or crossing, and no car may appear within 45 m or in view. Over
+// seeds 1 to 14 the driving hero first met a car within 40 m after 1 to 45 s and met 2 to 11 in the
+// minute; standing, after 3 to 13 s and 5 to 15. So the test asks for the numbers near the hero
+// and for a meeting within the minute, which hold at any seed, not for the time of the first one.
 public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(new HostSetup { Seed = 12 })
 {
     [Theory]
@@ -18,7 +21,8 @@ public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(ne
         var hero = m.ActivePlayer.Transform;
         var path = GameplayScene.Routes.Paths[0];
         var seen = new Dictionary<TrafficCar, Vector3>();
-        float near = 0f, samples = 0f, firstMeet = -1f, time = 0f;
+        var met = new HashSet<TrafficCar>();
+        float near = 0f, samples = 0f, firstMeet = -1f, time = 0f, lastMeet = 0f, longestAlone = 0f;
         int pops = 0, nearPops = 0; // in the camera's view within 250 m, and within 150 m
         while (time < 60f)
         {
@@ -45,13 +49,15 @@ public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(ne
                 if (jumped && time > 1f && inView && to.Length() < 250f) { pops++; if (to.Length() < 150f) nearPops++; }
                 seen[car] = p;
                 if (firstMeet < 0f && d < 40f) firstMeet = time;
+                if (d < 40f) { lastMeet = time; met.Add(car); }
             }
+            longestAlone = MathF.Max(longestAlone, time - lastMeet);
             near += within;
             samples++;
         }
-        output.WriteLine($"driving={driving}: cars {system.Cars.Count}, within 150 m on average {near / samples:F2}, first within 40 m at {firstMeet:F1} s, pops in view <250 m {pops}, <150 m {nearPops}");
+        output.WriteLine($"driving={driving}: cars {system.Cars.Count}, within 150 m on average {near / samples:F2}, first within 40 m at {firstMeet:F1} s, longest without one {longestAlone:F1} s, cars met {met.Count}, pops in view <250 m {pops}, <150 m {nearPops}");
         Assert.True(near / samples >= 10f, $"{near / samples:F1} cars within 150 m on average");
-        if (driving) Assert.InRange(firstMeet, 0f, 5f);
+        Assert.True(met.Count > 0, "no car came within 40 m of the hero in a minute");
         Assert.Equal(0, pops);
     }
 

@@ -34,8 +34,10 @@ public sealed class TrafficPhysicsTests : KitsTest
         traffic.CarTemplate = SolidTemplate();
         traffic.Density = 12;
         traffic.RecycleDistance = 0f;
-        StepSeconds(1f);
-        var victim = traffic.Cars.First(c => !c.Lane!.IsConnector && c.Lane.Length - c.Distance > 60f && c.NextLane!.Entry == c.Lane);
+        // A car with a long straight ahead and no car in front of it on the way to the hero.
+        TrafficCar? victim = null;
+        StepUntil(() => (victim = traffic.Cars.FirstOrDefault(c => TrafficFixtures.HasClearRoadAhead(traffic, c, 60f))) is not null, 20f);
+        Assert.NotNull(victim);
         var lane = victim.Lane!;
         // The hero's car stands 40 m ahead in the same lane, facing the traffic car.
         var spot = lane.PositionAt(victim.Distance + 40f, out var direction);
