@@ -76,6 +76,7 @@ internal sealed class FrameLoop(
     {
         input.ScriptedPointer = _script.PointerAt(frame);
         input.ScriptedKeys = _script.KeysAt(frame);
+        input.BeginFrame();
         runtime.Tick(options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds));
         input.EndFrame();
         foreach (var backend in backends) backend.AfterFrame(runtime);

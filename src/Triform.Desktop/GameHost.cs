@@ -21,8 +21,12 @@ internal static class GameHost
         var input = new RaylibInput();
         using var runtime = new GameRuntime(new RuntimeOptions
         {
-            Seed = options.Seed, Input = input, Log = log, LinkOpener = new SystemLinkOpener(),
-            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+            Seed = options.Seed,
+            Input = input,
+            Log = log,
+            LinkOpener = new SystemLinkOpener(),
+            DataFolder = options.DataDir,
+            ConfigFolder = options.ConfigDir,
         });
         StartupScenes.Register(runtime);
         string scene = options.Scene ?? StartupScenes.First;
@@ -40,6 +44,7 @@ internal static class GameHost
         }
         window.Opened(runtime);
         OpenSound(runtime);
+        LoadPadMappings(runtime);
         try
         {
             // Declared in this order, the renderers are let go in reverse, all before the window closes.
@@ -67,6 +72,15 @@ internal static class GameHost
             CloseWindow();
             RaylibLog.Stop();
         }
+    }
+
+    /// <summary>Hands the window library the pad layouts of the environment and the databases beside the game and in the config folder.</summary>
+    private static void LoadPadMappings(GameRuntime runtime)
+    {
+        string? variable = Environment.GetEnvironmentVariable(PadMappings.Variable);
+        string[] files = [Path.Combine(AppContext.BaseDirectory, PadMappings.FileName), Path.Combine(runtime.App.ConfigPath, PadMappings.FileName)];
+        if (PadMappings.Collect(variable, files) is not { } mappings) return;
+        if (SetGamepadMappings(mappings) <= 0) Debug.LogWarning("The window library took none of the pad layouts.");
     }
 
     /// <summary>

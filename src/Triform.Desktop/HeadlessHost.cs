@@ -24,8 +24,12 @@ internal static class HeadlessHost
         IInputSource input = random is null ? new ScriptedInput { ScreenSize = screen } : random;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
-            Seed = options.Seed, Input = input, Log = log, LinkOpener = new LoggedLinks(),
-            DataFolder = options.DataDir, ConfigFolder = options.ConfigDir,
+            Seed = options.Seed,
+            Input = input,
+            Log = log,
+            LinkOpener = new LoggedLinks(),
+            DataFolder = options.DataDir,
+            ConfigFolder = options.ConfigDir,
         });
         AudioSystem.Of(runtime).Backend = new SilentAudio();
         StartupScenes.Register(runtime);

@@ -9,10 +9,11 @@ using RlPadButton = Raylib_cs.GamepadButton;
 
 namespace Triform.Desktop;
 
-/// <summary>The window's keyboard, mouse and first gamepad as the engine's input source.</summary>
+/// <summary>The window's keyboard, mouse and driving gamepad (see <see cref="DrivingPad"/>) as the engine's input source.</summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private const int Pad = 0;
+    private static readonly EnginePadButton[] PadButtons = Enum.GetValues<EnginePadButton>();
+    private readonly DrivingPad _pads = new();
     private readonly KeyboardKey[] _keys;
     private readonly Dictionary<KeyboardKey, EngineKey> _engineKeys = new();
     private readonly List<InputEvent> _events = new();
@@ -43,7 +44,22 @@ internal sealed class RaylibInput : IInputSource
 
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
 
-    public bool IsGamepadConnected => IsGamepadAvailable(Pad);
+    private int Pad => _pads.Index;
+
+    public bool IsGamepadConnected => Pad >= 0 && IsGamepadAvailable(Pad);
+
+    /// <summary>Called before the engine reads the frame's input: pads plugged in or out, and which one drives.</summary>
+    public void BeginFrame() => _pads.Update(slot => IsGamepadAvailable(slot), AnyButtonDown, PadName);
+
+    // The name comes from the pad's driver: cut short and kept to printable characters for the log.
+    private static string PadName(int slot) => new((GetGamepadName_(slot) ?? "").Where(c => !char.IsControl(c)).Take(64).ToArray());
+
+    private static bool AnyButtonDown(int slot)
+    {
+        foreach (var button in PadButtons)
+            if (Raylib.IsGamepadButtonDown(slot, Map(button))) return true;
+        return false;
+    }
 
     public int TouchCount => GetTouchPointCount();
 
@@ -81,13 +97,15 @@ internal sealed class RaylibInput : IInputSource
     public bool IsMouseButtonDown(EngineMouseButton button) => ScriptedPointer is { } scripted && button == EngineMouseButton.Left
         ? scripted.Down
         : Raylib.IsMouseButtonDown(button switch
-    {
-        EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
-        EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,
-        _ => Raylib_cs.MouseButton.Left,
-    });
+        {
+            EngineMouseButton.Right => Raylib_cs.MouseButton.Right,
+            EngineMouseButton.Middle => Raylib_cs.MouseButton.Middle,
+            _ => Raylib_cs.MouseButton.Left,
+        });
 
-    public bool IsGamepadButtonDown(EnginePadButton button) => Raylib.IsGamepadButtonDown(Pad, button switch
+    public bool IsGamepadButtonDown(EnginePadButton button) => Pad >= 0 && Raylib.IsGamepadButtonDown(Pad, Map(button));
+
+    private static RlPadButton Map(EnginePadButton button) => button switch
     {
         EnginePadButton.South => RlPadButton.RightFaceDown,
         EnginePadButton.East => RlPadButton.RightFaceRight,
@@ -103,10 +121,10 @@ internal sealed class RaylibInput : IInputSource
         EnginePadButton.DpadDown => RlPadButton.LeftFaceDown,
         EnginePadButton.DpadLeft => RlPadButton.LeftFaceLeft,
         _ => RlPadButton.LeftFaceRight,
-    });
+    };
 
     /// <summary>Sticks with +Y up (raylib's point down); triggers from raylib's −1..1 to 0..1.</summary>
-    public float GetGamepadAxis(EnginePadAxis axis) => axis switch
+    public float GetGamepadAxis(EnginePadAxis axis) => Pad < 0 ? 0f : axis switch
     {
         EnginePadAxis.LeftX => GetGamepadAxisMovement(Pad, RlPadAxis.LeftX),
         EnginePadAxis.LeftY => -GetGamepadAxisMovement(Pad, RlPadAxis.LeftY),

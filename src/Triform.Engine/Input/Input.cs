@@ -33,6 +33,31 @@ public static class Input
 
     public static float GetPadAxis(GamepadAxis axis) => State.GetPadAxis(axis);
 
+    /// <summary>Whether the action is held (see <see cref="InputState.GetAction"/>).</summary>
+    public static bool GetAction(InputAction action) => State.GetAction(action);
+
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+
+    public static bool GetActionUp(InputAction action) => State.GetActionUp(action);
+
+    /// <summary>How far the action is pressed, 0..1.</summary>
+    public static float GetActionValue(InputAction action) => State.GetActionValue(action);
+
+    /// <summary>The action's value from its keys and buttons alone.</summary>
+    public static float GetActionDigital(InputAction action) => State.GetActionDigital(action);
+
+    /// <summary>The action's value from its sticks and triggers alone.</summary>
+    public static float GetActionAnalog(InputAction action) => State.GetActionAnalog(action);
+
+    /// <summary>What the action is bound to; a rebind changes it.</summary>
+    public static InputBindings Bindings => State.Bindings;
+
+    /// <summary>The device the player used last: prompts name its bindings.</summary>
+    public static ControlDevice LastDevice => State.LastDevice;
+
+    /// <summary>The screen's name for what triggers the action on the device used last.</summary>
+    public static string Prompt(InputAction action) => State.Bindings.Prompt(action, State.LastDevice);
+
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public static Vector2 MousePosition => State.PointerPosition;
 

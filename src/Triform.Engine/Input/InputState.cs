@@ -16,6 +16,10 @@ public sealed class InputState
     private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxesNext = new(StringComparer.Ordinal);
+    private static readonly GamepadAxis[] AllPadAxes = Enum.GetValues<GamepadAxis>();
+    private readonly float[] _axes = new float[AllPadAxes.Length];
+    private readonly float[] _axesPrevious = new float[AllPadAxes.Length];
+    private readonly ActionStates _actions = new();
 
     public InputState(IInputSource source) => Source = source;
 
@@ -73,6 +77,15 @@ public sealed class InputState
     /// <summary>Whether the screen has been touched since the runtime started; on-screen touch controls wait for it.</summary>
     public bool TouchSeen { get; private set; }
 
+    /// <summary>What every action is bound to; the controls screen changes it.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The kind of device the player pressed or moved last; prompts name its bindings.</summary>
+    public ControlDevice LastDevice { get; private set; } = ControlDevice.KeyboardMouse;
+
+    /// <summary>Stick or trigger travel (0..1) past which a pad axis counts as a press.</summary>
+    public const float AxisPressThreshold = 0.5f;
+
     internal void BeginFrame(float unscaledDeltaTime, bool timeRuns = true)
     {
         if (Source.TouchCount > 0) TouchSeen = true;
@@ -92,6 +105,9 @@ public sealed class InputState
         if (Source.IsGamepadConnected)
             foreach (var b in AllPadButtons)
                 if (Source.IsGamepadButtonDown(b)) _pad.Add(b);
+        Array.Copy(_axes, _axesPrevious, _axes.Length);
+        bool pad = Source.IsGamepadConnected;
+        foreach (var axis in AllPadAxes) _axes[(int)axis] = pad ? Source.GetGamepadAxis(axis) : 0f;
         _events.Clear();
         foreach (var e in Source.TakeEvents()) _events.Add(e);
         PointerPosition = Source.PointerPosition;
@@ -101,6 +117,9 @@ public sealed class InputState
         _pointerSinceStep = timeRuns ? _pointerSinceStep + FramePointerDelta : Vector2.Zero;
         _scrollSinceStep = timeRuns ? _scrollSinceStep + FrameScrollDelta : Vector2.Zero;
         ScreenSize = Source.ScreenSize;
+
+        _actions.Update(this);
+        LastDevice = DeviceUsed() ?? LastDevice;
 
         _virtualAxes.Clear();
         foreach (var (name, value) in _virtualAxesNext) _virtualAxes[name] = value;
@@ -140,7 +159,80 @@ public sealed class InputState
 
     public bool GetPadButtonDown(GamepadButton button) => (_pad.Contains(button) && !_padPrevious.Contains(button)) || _events.Contains(InputEvent.Of(button, true));
 
-    public float GetPadAxis(GamepadAxis axis) => Source.IsGamepadConnected ? Source.GetGamepadAxis(axis) : 0f;
+    public float GetPadAxis(GamepadAxis axis) => _axes[(int)axis];
+
+    /// <summary>Whether the action is held: a bound key or button down, or a bound stick or trigger past half way.</summary>
+    public bool GetAction(InputAction action) => _actions.Held(action);
+
+    public bool GetActionDown(InputAction action) => _actions.Pressed(action);
+
+    public bool GetActionUp(InputAction action) => _actions.Released(action);
+
+    /// <summary>How far the action is pressed, 0..1: 1 for a key or button, the travel of a stick or trigger past its dead zone.</summary>
+    public float GetActionValue(InputAction action) => MathF.Max(_actions.Digital(action), _actions.Analog(action));
+
+    /// <summary>The action's value from its keys and buttons alone (0 or 1), for controls that ease digital input in.</summary>
+    public float GetActionDigital(InputAction action) => _actions.Digital(action);
+
+    /// <summary>The action's value from its sticks and triggers alone.</summary>
+    public float GetActionAnalog(InputAction action) => _actions.Analog(action);
+
+    /// <summary>How far one binding is pressed this frame, 0..1.</summary>
+    public float ValueOf(InputBinding binding) => binding.Kind switch
+    {
+        BindingKind.Key => GetKey((Key)binding.Code) ? 1f : 0f,
+        BindingKind.Mouse => GetMouseButton(binding.Code) ? 1f : 0f,
+        BindingKind.PadButton => GetPadButton((GamepadButton)binding.Code) ? 1f : 0f,
+        _ => AxisTravel(_axes, binding),
+    };
+
+    /// <summary>
+    /// The input first pressed this frame, of any device: a key, a mouse button, a pad button or a
+    /// stick or trigger pushed past half way. The controls screen takes it as a new binding.
+    /// </summary>
+    public InputBinding? FirstPress()
+    {
+        foreach (var key in AllKeys)
+            if (key != Key.None && GetKeyDown(key)) return InputBinding.Of(key);
+        for (int i = 0; i < 3; i++)
+            if (GetMouseButtonDown(i)) return InputBinding.Of((MouseButton)i);
+        foreach (var b in AllPadButtons)
+            if (GetPadButtonDown(b)) return InputBinding.Of(b);
+        foreach (var axis in AllPadAxes)
+            foreach (int sign in (ReadOnlySpan<int>)[1, -1])
+            {
+                var binding = InputBinding.Of(axis, sign);
+                if (AxisTravel(_axes, binding) >= AxisPressThreshold && AxisTravel(_axesPrevious, binding) < AxisPressThreshold) return binding;
+            }
+        return null;
+    }
+
+    private const float TriggerDeadZone = 0.05f;
+
+    private float AxisTravel(float[] axes, InputBinding binding)
+    {
+        float value = axes[binding.Code] * binding.Sign;
+        bool trigger = binding.Code is (int)GamepadAxis.LeftTrigger or (int)GamepadAxis.RightTrigger;
+        // a trigger reads as it stands once past its small rest; a stick's travel is scaled back up to 0..1 past its dead zone
+        if (trigger) return value < TriggerDeadZone ? 0f : MathF.Min(1f, value);
+        return value <= StickDeadZone ? 0f : MathF.Min(1f, (value - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    /// <summary>The device the player used this frame, if any: a press, a pointer movement, a stick pushed.</summary>
+    private ControlDevice? DeviceUsed()
+    {
+        foreach (var b in AllPadButtons)
+            if (GetPadButtonDown(b)) return ControlDevice.Gamepad;
+        foreach (var value in _axes)
+            if (MathF.Abs(value) >= AxisPressThreshold) return ControlDevice.Gamepad;
+        foreach (var key in _down)
+            if (!_previous.Contains(key)) return ControlDevice.KeyboardMouse;
+        for (int i = 0; i < 3; i++)
+            if (GetMouseButtonDown(i)) return ControlDevice.KeyboardMouse;
+        // a nudge of the desk is no choice of device
+        if (FramePointerDelta.LengthSquared() > 16f || FrameScrollDelta != Vector2.Zero) return ControlDevice.KeyboardMouse;
+        return null;
+    }
 
     /// <summary>
     /// Feeds a value into a named axis for the next frame (on-screen sticks and pads do this);

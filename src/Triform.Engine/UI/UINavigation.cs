@@ -2,9 +2,9 @@ namespace Triform.Engine;
 
 /// <summary>
 /// Keyboard and gamepad control of the UI once a button is selected (menus select one when they
-/// open): arrows or the d-pad move to the nearest button that way, Enter or the pad's bottom face
-/// button clicks it; on a value button (<see cref="Button.OnStep"/>) Left and Right step the value
-/// instead. Nothing is selected by itself, so gameplay keys never reach a button, and a
+/// open): the menu directions (arrows, the d-pad, the left stick) move to the nearest button that
+/// way, confirm (Enter, the pad's A) clicks it; on a value button (<see cref="Button.OnStep"/>)
+/// left and right step the value instead. Nothing is selected by itself, so gameplay keys never reach a button, and a
 /// selected button outside the input layer (under a covering ad) takes no key at all. The arrows
 /// stay inside the layer: a banner over a panel takes clicks, never the panel's focus.
 /// </summary>
@@ -31,18 +31,18 @@ internal sealed class UINavigation
         if (direction.X != 0f && Selected.OnStep is { } step) step(MathF.Sign(direction.X));
         else if (direction != Vector2.Zero) Selected = Nearest(ui, input.ScreenSize, Selected, direction) ?? Selected;
 
-        bool held = input.GetKey(Key.Enter) || input.GetPadButton(GamepadButton.South);
+        bool held = input.GetAction(InputAction.Confirm);
         if (Submitting && !held) Selected.OnClick.Invoke();
-        Submitting = held && (Submitting || input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(GamepadButton.South));
+        Submitting = held && (Submitting || input.GetActionDown(InputAction.Confirm));
     }
 
     /// <summary>The pressed direction in window pixels (Y down).</summary>
     private static Vector2 Direction(InputState input)
     {
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(GamepadButton.DpadUp)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(GamepadButton.DpadDown)) return new Vector2(0, 1);
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(GamepadButton.DpadLeft)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(GamepadButton.DpadRight)) return new Vector2(1, 0);
+        if (input.GetActionDown(InputAction.MenuUp)) return new Vector2(0, -1);
+        if (input.GetActionDown(InputAction.MenuDown)) return new Vector2(0, 1);
+        if (input.GetActionDown(InputAction.MenuLeft)) return new Vector2(-1, 0);
+        if (input.GetActionDown(InputAction.MenuRight)) return new Vector2(1, 0);
         return Vector2.Zero;
     }
 

@@ -1,9 +1,9 @@
 namespace Triform.Game;
 
 /// <summary>
-/// A camera rig that orbits its target: dragging with the primary pointer turns it round the
-/// target and tilts it within limits, the wheel zooms, the rig glides toward its place while its
-/// rotation follows at once.
+/// A camera rig that orbits its target: dragging with the primary pointer (or the look actions,
+/// the right stick) turns it round the target and tilts it within limits, the wheel (or the zoom
+/// actions, the triggers) zooms, the rig glides toward its place while its rotation follows at once.
 /// </summary>
 public class CameraControll : Component
 {
@@ -23,6 +23,11 @@ public class CameraControll : Component
     [SerializeField] private int yMaxLimit = 80;
     public int minDistance = 5;
     public int maxDistance = 20;
+    /// <summary>Degrees a second the look actions turn and tilt the rig at full stick, and units a second the zoom actions move it.</summary>
+    public float PadTurnPerSecond = 120f;
+    public float PadTiltPerSecond = 60f;
+    public float PadZoomPerSecond = 8f;
+
     [SerializeField] private float x;
     [SerializeField] private float y;
 
@@ -45,6 +50,7 @@ public class CameraControll : Component
         if (target is null || cam is null) return;
 
         distance -= Input.GetAxis("Mouse ScrollWheel") * distance;
+        distance -= (Input.GetActionValue(InputAction.ZoomIn) - Input.GetActionValue(InputAction.ZoomOut)) * PadZoomPerSecond * Time.UnscaledDeltaTime;
         distance = Mathf.Clamp(distance, minDistance, maxDistance);
 
         if (Input.GetMouseButton(0))
@@ -52,6 +58,8 @@ public class CameraControll : Component
             x += Input.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         }
+        x += (Input.GetActionValue(InputAction.LookRight) - Input.GetActionValue(InputAction.LookLeft)) * PadTurnPerSecond * Time.UnscaledDeltaTime;
+        y -= (Input.GetActionValue(InputAction.LookUp) - Input.GetActionValue(InputAction.LookDown)) * PadTiltPerSecond * Time.UnscaledDeltaTime;
         y = ClampAngle(y, yMinLimit, yMaxLimit);
 
         var rotation = Rotations.Euler(y, x, 0f);

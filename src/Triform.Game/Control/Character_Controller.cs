@@ -86,7 +86,7 @@ public class Character_Controller : Component
         }
 
         vec = Transform.Forward * a * Time.DeltaTime * (smoothMove / 100f);
-        if (Input.GetKey(Key.LeftShift) || flashSpeed) vec *= RunFactor;
+        if (Input.GetAction(InputAction.Run) || flashSpeed) vec *= RunFactor;
         ApplyMove();
         animator_?.SetFloat(SpeedParameter, SpeedValue(a, canRun));
 

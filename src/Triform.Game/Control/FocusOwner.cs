@@ -97,18 +97,20 @@ public sealed class FocusOwner : Component
     }
 
     /// <summary>
-    /// The frame's input for the focus owner: the one place keys and pad buttons are read for it, so
-    /// a table of bindings can take its place.
+    /// The frame's input for the focus owner: its actions, read in this one place, as bound on the
+    /// keyboard and the pad.
     /// </summary>
     public static FocusInput ReadInput()
     {
-        if (Input.GetKeyDown(Key.Escape)) return FocusInput.Cancel;
-        if (Input.GetPadButtonDown(GamepadButton.East)) return FocusInput.Back;
-        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(GamepadButton.Start)) return FocusInput.Pause;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) return FocusInput.Confirm;
-        if (Input.GetKeyDown(Key.M)) return FocusInput.Mission;
-        if (Input.GetKeyDown(Key.F)) return FocusInput.Fire;
-        if (Input.GetKeyDown(Key.H)) return FocusInput.Hunt;
+        bool back = Input.GetActionDown(InputAction.Back), pause = Input.GetActionDown(InputAction.Pause);
+        // one press that is both (Esc by default) backs out of a panel and pauses the running level
+        if (back && pause) return FocusInput.Cancel;
+        if (back) return FocusInput.Back;
+        if (pause) return FocusInput.Pause;
+        if (Input.GetActionDown(InputAction.Confirm)) return FocusInput.Confirm;
+        if (Input.GetActionDown(InputAction.Mission)) return FocusInput.Mission;
+        if (Input.GetActionDown(InputAction.Fire)) return FocusInput.Fire;
+        if (Input.GetActionDown(InputAction.Hunt)) return FocusInput.Hunt;
         return FocusInput.None;
     }
 }

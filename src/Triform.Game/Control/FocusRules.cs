@@ -18,25 +18,25 @@ public enum FocusInput
 {
     None,
 
-    /// <summary>Esc.</summary>
+    /// <summary>One press bound to both back and pause: Esc by default.</summary>
     Cancel,
 
-    /// <summary>The pad's B.</summary>
+    /// <summary>The back action alone: the pad's B by default.</summary>
     Back,
 
-    /// <summary>P or the pad's Start.</summary>
+    /// <summary>The pause action alone: P or the pad's Start by default.</summary>
     Pause,
 
-    /// <summary>Enter or the pad's A.</summary>
+    /// <summary>The confirm action: Enter or the pad's A by default.</summary>
     Confirm,
 
-    /// <summary>M.</summary>
+    /// <summary>The mission action: M or Y.</summary>
     Mission,
 
-    /// <summary>F.</summary>
+    /// <summary>The fire action: F or X.</summary>
     Fire,
 
-    /// <summary>H.</summary>
+    /// <summary>The hunt action: H or RB.</summary>
     Hunt,
 }
 

@@ -1,9 +1,9 @@
 namespace Triform.Game;
 
 /// <summary>
-/// The HUD's keyboard shortcuts, beside the clicks, as the focus owner hands them over while no
-/// panel or ad is on top: Esc or P pauses, M presses the mission button on show, H the robot hunt
-/// beside it, F the fire button (an unarmed hero is told to find a gun). A shortcut presses the button itself, so it does exactly what a
+/// The HUD's shortcuts, beside the clicks, as the focus owner hands them over while no panel or ad
+/// is on top: the pause action (Esc, P, Start) pauses, mission (M, Y) presses the mission button on
+/// show, hunt (H, RB) the robot hunt beside it, fire (F, X) the fire button (an unarmed hero is told to find a gun). A shortcut presses the button itself, so it does exactly what a
 /// click would; a button that is not on show says why instead of doing nothing.
 /// </summary>
 public sealed class LevelShortcuts : Component

@@ -1,14 +1,12 @@
 namespace Triform.Game;
 
 /// <summary>
-/// The photo view of the walking forms: a key (or the pad's Back button) swaps the follow camera
+/// The photo view of the walking forms: its action (C, or the pad's Back button) swaps the follow camera
 /// for the orbit rig, which circles the hero under the mouse (drag to turn, wheel to zoom), and
 /// back. The hero can still be walked meanwhile. Leaving the walking forms ends the view.
 /// </summary>
 public class OrbitView : Component
 {
-    public Key toggleKey = Key.C;
-    public GamepadButton toggleButton = GamepadButton.Back;
 
     /// <summary>The orbit rig; its object carries the photo camera and starts switched off.</summary>
     public CameraControll? orbit;
@@ -32,7 +30,7 @@ public class OrbitView : Component
             return;
         }
         if (Time.TimeScale <= 0f || !FollowShowing) return;
-        if (Input.GetKeyDown(toggleKey) || Input.GetPadButtonDown(toggleButton)) Show(!IsOn);
+        if (Input.GetActionDown(InputAction.PhotoView)) Show(!IsOn);
     }
 
     /// <summary>Switches the photo view on or off.</summary>

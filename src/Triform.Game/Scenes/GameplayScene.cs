@@ -64,6 +64,7 @@ public static class GameplayScene
         RecordsBuilder.AttachKeeper(manager, panels.Completion.Panel);
         FeedbackBuilder.Build(hud.Canvas.Transform, hud.Fire, manager);
         MinimapLegendBuilder.Build(panels.Pause.Panel, minimap.Icons);
+        ControlsBuilder.AttachPrompts(hud, panels);
         var boost = managerObject.AddComponent<TrafficMissionBoost>();
         boost.Manager = manager;
         boost.Traffic = traffic.System;
@@ -146,11 +147,13 @@ public static class GameplayScene
 
         var settings = SettingsPanelBuilder.Build(panels.PauseSettings);
         panels.PauseSettings.OnClick.AddListener(settings.Open);
+        var controls = ControlsBuilder.Build();
+        if (settings.ControlsEntry is { } entry) ControlsBuilder.WireEntry(entry, controls);
 
         var shortcuts = m.GameObject.AddComponent<LevelShortcuts>();
         shortcuts.Manager = m;
         var focus = m.GameObject.AddComponent<FocusOwner>();
-        focus.Panels = [.. settings.Layers, .. panels.Stack];
+        focus.Panels = [controls.Modal, .. settings.Layers, .. panels.Stack];
         focus.Hud = shortcuts;
 
         var gauges = hud.Canvas.GameObject.AddComponent<CarGauges>();

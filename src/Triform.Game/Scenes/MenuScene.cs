@@ -47,16 +47,18 @@ public static class MenuScene
         var root = canvas.Transform;
 
         var menu = UIFactory.CreateRect(root, "Menu", UILayout.Fill).GameObject;
+        var controls = ControlsBuilder.Build();
         var buttons = BuildMenu(menu.Transform, handler);
         var exit = BuildExitPanel(root, handler, buttons.Exit);
         var loading = BuildLoadingPanel(root);
         var records = RecordsBuilder.BuildPanel(root, buttons.Records).GameObject;
         var settings = SettingsPanelBuilder.Build(buttons.Settings);
         buttons.Settings.OnClick.AddListener(settings.Open);
+        if (settings.ControlsEntry is { } entry) ControlsBuilder.WireEntry(entry, controls);
         handler.Pannels = [menu, exit, loading];
         Widgets.Focus(menu, buttons.Play);
         var focus = handler.GameObject.AddComponent<FocusOwner>();
-        focus.Panels = [.. settings.Layers, Closable(exit), Closable(records), new ModalPanel(loading, null)];
+        focus.Panels = [controls.Modal, .. settings.Layers, Closable(exit), Closable(records), new ModalPanel(loading, null)];
         focus.BaseFirst = buttons.Play;
 
         // The Play button also fills the loading screen with the splash picture, as the loader expects.
@@ -102,6 +104,7 @@ public static class MenuScene
         var exit = Widgets.BigButton(b, "Exit", UILayout.At(Anchors.Top, new Vector2(0f, -446f), new Vector2(420f, 60f)), "EXIT", Theme.Colors.Stop, handler.Exit, Theme.Fonts.Large);
         // A page that cannot be opened is told in the hint's place for a few seconds: below it the banner sits.
         handler.LinkNotice = Widgets.Label(b, "Hint", UILayout.At(Anchors.Top, new Vector2(0f, -514f), new Vector2(520f, 30f)), "Arrows or d-pad to choose, Enter or A to press", Theme.Fonts.Caption, Theme.Colors.Muted);
+        ActionPrompt.Attach(handler.LinkNotice, "Arrows to choose, {Confirm} to press", "D-pad or left stick to choose, {Confirm} to press");
         return new MenuButtons(play, exit, records, settings);
     }
 

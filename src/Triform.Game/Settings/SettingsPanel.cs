@@ -92,10 +92,14 @@ public sealed class SettingsPanel : Component
         Restore.Select();
     }
 
-    /// <summary>Q and E, or the pad's shoulders, turn the tabs from anywhere on the panel; Esc and B are the focus owner's.</summary>
+    /// <summary>
+    /// The tab actions (Q and E, or the pad's shoulders) turn the tabs from anywhere on the panel
+    /// while it holds the focus (not under the controls screen it opens); Esc and B are the focus owner's.
+    /// </summary>
     protected override void Update()
     {
         if (!IsOpen || Confirm.ActiveSelf) return;
+        if (UISystem.Of(GameRuntime.Current).Selected is not { } selected || !selected.Transform.IsChildOf(Panel.Transform)) return;
         int turn = ReadPageTurn();
         if (turn != 0) TurnPage(turn);
     }
@@ -103,8 +107,8 @@ public sealed class SettingsPanel : Component
     /// <summary>The panel's own keys, read in this one place.</summary>
     private static int ReadPageTurn()
     {
-        if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) return -1;
-        if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) return 1;
+        if (Input.GetActionDown(InputAction.PreviousTab)) return -1;
+        if (Input.GetActionDown(InputAction.NextTab)) return 1;
         return 0;
     }
 

@@ -71,8 +71,19 @@ public sealed class JoystickSystem : IRuntimeSystem
     private Vector2 RightStick()
     {
         var input = _runtime.Input;
-        var stick = new Vector2(input.GetPadAxis(GamepadAxis.RightX), input.GetPadAxis(GamepadAxis.RightY));
+        // the look actions' raw travel, so the radial dead zone below works on the stick's own circle
+        var stick = new Vector2(Raw(input, InputAction.LookRight) - Raw(input, InputAction.LookLeft), Raw(input, InputAction.LookUp) - Raw(input, InputAction.LookDown));
         return DeadZone.Radial(stick, LookStickDeadZone);
+    }
+
+    /// <summary>The pad travel the action's stick bindings read, before any dead zone; keys and buttons count in full.</summary>
+    private static float Raw(InputState input, InputAction action)
+    {
+        float value = 0f;
+        foreach (var device in (ReadOnlySpan<ControlDevice>)[ControlDevice.KeyboardMouse, ControlDevice.Gamepad])
+            foreach (var binding in input.Bindings.Of(action, device))
+                value = MathF.Max(value, binding.IsAnalog ? MathF.Max(0f, input.GetPadAxis((GamepadAxis)binding.Code) * binding.Sign) : input.ValueOf(binding));
+        return value;
     }
 
     private bool MouseLooks() => PointerOwner is null && MouseLook switch

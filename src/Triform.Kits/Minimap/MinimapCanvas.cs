@@ -52,18 +52,18 @@ internal sealed class MinimapCanvas
         int x0 = (int)MathF.Floor(centre.X - radius - 1f), x1 = (int)MathF.Ceiling(centre.X + radius + 1f);
         int y0 = (int)MathF.Floor(centre.Y - radius - 1f), y1 = (int)MathF.Ceiling(centre.Y + radius + 1f);
         for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-        {
-            float dx = MathF.Abs(x + 0.5f - centre.X), dy = MathF.Abs(y + 0.5f - centre.Y);
-            float d = shape switch
+            for (int x = x0; x <= x1; x++)
             {
-                IconShape.Square => MathF.Max(dx, dy),
-                IconShape.Diamond => (dx + dy) * 0.75f,
-                _ => MathF.Sqrt(dx * dx + dy * dy),
-            };
-            if (d <= radius) Set(x, y, color);
-            else if (d <= radius + 1f) Set(x, y, outline);
-        }
+                float dx = MathF.Abs(x + 0.5f - centre.X), dy = MathF.Abs(y + 0.5f - centre.Y);
+                float d = shape switch
+                {
+                    IconShape.Square => MathF.Max(dx, dy),
+                    IconShape.Diamond => (dx + dy) * 0.75f,
+                    _ => MathF.Sqrt(dx * dx + dy * dy),
+                };
+                if (d <= radius) Set(x, y, color);
+                else if (d <= radius + 1f) Set(x, y, outline);
+            }
     }
 
     /// <summary>An arrow at <paramref name="centre"/> pointing along <paramref name="forward"/> (a unit vector in pixel space, Y down).</summary>
@@ -76,14 +76,14 @@ internal sealed class MinimapCanvas
         var notch = centre - forward * (length * 0.2f);
         int reach = (int)MathF.Ceiling(length + 2f);
         for (int y = (int)centre.Y - reach; y <= (int)centre.Y + reach; y++)
-        for (int x = (int)centre.X - reach; x <= (int)centre.X + reach; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            // Two triangles, tip-left-notch and tip-notch-right, make the swept-back arrowhead.
-            bool inside = InTriangle(p, tip, left, notch) || InTriangle(p, tip, notch, right);
-            if (inside) Set(x, y, color);
-            else if (NearTriangle(p, tip, left, notch) || NearTriangle(p, tip, notch, right)) Set(x, y, outline);
-        }
+            for (int x = (int)centre.X - reach; x <= (int)centre.X + reach; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // Two triangles, tip-left-notch and tip-notch-right, make the swept-back arrowhead.
+                bool inside = InTriangle(p, tip, left, notch) || InTriangle(p, tip, notch, right);
+                if (inside) Set(x, y, color);
+                else if (NearTriangle(p, tip, left, notch) || NearTriangle(p, tip, notch, right)) Set(x, y, outline);
+            }
     }
 
     private static bool NearTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

@@ -66,10 +66,10 @@ public sealed class RoadMask
         int z0 = Math.Max(0, (int)((lo.Y - min.Y) / cellSize));
         int z1 = Math.Min(height - 1, (int)((hi.Y - min.Y) / cellSize));
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            var centre = min + new Vector2((x + 0.5f) * cellSize, (z + 0.5f) * cellSize);
-            if (road.DistanceTo(centre) <= half) cells[z * width + x] = true;
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                var centre = min + new Vector2((x + 0.5f) * cellSize, (z + 0.5f) * cellSize);
+                if (road.DistanceTo(centre) <= half) cells[z * width + x] = true;
+            }
     }
 }

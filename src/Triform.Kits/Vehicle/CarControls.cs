@@ -1,10 +1,11 @@
 namespace Triform.Kits.Vehicle;
 
 /// <summary>
-/// The driver's controls of a car: keyboard (W/S or the arrow keys, A/D, Space for the handbrake,
-/// Left Ctrl for nitro), gamepad (right trigger, left trigger, left stick, South or West for nitro,
-/// East for the handbrake) and the on-screen buttons, held while the pointer presses them (or
-/// reported by other widgets through <see cref="SetOnScreen"/>). The strongest source wins. Switching the object off lets go of
+/// The driver's controls of a car: the throttle, brake, steering, handbrake and nitro actions, as
+/// bound to keys and pad inputs (W/S, A/D, Space, Left Ctrl; RT, LT, the left stick, A, LB by
+/// default), and the on-screen buttons, held while the pointer presses them (or reported by other
+/// widgets through <see cref="SetOnScreen"/>). The strongest source wins; keys steer in gradually,
+/// a stick at once. Switching the object off lets go of
 /// everything, so the car coasts to a stop.
 /// </summary>
 public sealed class CarControls : Component
@@ -25,9 +26,6 @@ public sealed class CarControls : Component
     public Button? BrakeButton;
     public Button? NitroButton;
     public Button? HandbrakeButton;
-
-    private const float TriggerDeadZone = 0.05f;
-    private const float StickDeadZone = 0.15f;
 
     private readonly bool[] _onScreen = new bool[Enum.GetValues<OnScreenControl>().Length];
     private float _digitalSteer;
@@ -55,23 +53,21 @@ public sealed class CarControls : Component
     protected override void Update()
     {
         if (Car is null || !Car) return;
-        float throttle = Max(Key(Engine.Key.W, Engine.Key.Up), Trigger(GamepadAxis.RightTrigger), Screen(OnScreenControl.Accelerate));
-        float brake = Max(Key(Engine.Key.S, Engine.Key.Down), Trigger(GamepadAxis.LeftTrigger), Screen(OnScreenControl.Brake));
+        float throttle = MathF.Max(Input.GetActionValue(InputAction.Throttle), Screen(OnScreenControl.Accelerate));
+        float brake = MathF.Max(Input.GetActionValue(InputAction.Brake), Screen(OnScreenControl.Brake));
 
-        float digital = Key(Engine.Key.D, Engine.Key.Right) - Key(Engine.Key.A, Engine.Key.Left)
+        float digital = Input.GetActionDigital(InputAction.SteerRight) - Input.GetActionDigital(InputAction.SteerLeft)
             + Screen(OnScreenControl.SteerRight) - Screen(OnScreenControl.SteerLeft);
         digital = Mathf.Clamp(digital, -1f, 1f);
         float rate = digital == 0f || MathF.Sign(digital) != MathF.Sign(_digitalSteer) ? SteerReturnSpeed : SteerSpeed;
         _digitalSteer = Mathf.MoveTowards(_digitalSteer, digital, rate * Time.UnscaledDeltaTime);
-        float stick = Input.GetPadAxis(GamepadAxis.LeftX);
-        if (MathF.Abs(stick) < StickDeadZone) stick = 0f;
+        float stick = Input.GetActionAnalog(InputAction.SteerRight) - Input.GetActionAnalog(InputAction.SteerLeft);
 
         Car.Throttle = throttle;
         Car.Brake = brake;
         Car.Steer = MathF.Abs(stick) > MathF.Abs(_digitalSteer) ? stick : _digitalSteer;
-        Car.Handbrake = Input.GetKey(Engine.Key.Space) || Input.GetPadButton(GamepadButton.East) || IsHeld(OnScreenControl.Handbrake);
-        Car.Nitro = Input.GetKey(Engine.Key.LeftControl) || Input.GetPadButton(GamepadButton.South)
-            || Input.GetPadButton(GamepadButton.West) || IsHeld(OnScreenControl.Nitro);
+        Car.Handbrake = Input.GetAction(InputAction.Handbrake) || IsHeld(OnScreenControl.Handbrake);
+        Car.Nitro = Input.GetAction(InputAction.Nitro) || IsHeld(OnScreenControl.Nitro);
     }
 
     protected override void OnDisable()
@@ -81,15 +77,5 @@ public sealed class CarControls : Component
         if (Car is not null && Car) Car.ReleaseInputs();
     }
 
-    private static float Key(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
-
-    private static float Trigger(GamepadAxis axis)
-    {
-        float value = Input.GetPadAxis(axis);
-        return value < TriggerDeadZone ? 0f : Mathf.Clamp01(value);
-    }
-
     private float Screen(OnScreenControl control) => IsHeld(control) ? 1f : 0f;
-
-    private static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
 }

@@ -31,49 +31,49 @@ public sealed class ContactTests : PhysicsTest
                 Steps(150);
                 break;
             case TriggerScene.BallStopsInsideStaticTrigger:
-            {
-                var ball = Ball("ball", new Vector3(-3f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.25f);
-                mover = ball.GameObject;
-                Steps(40);
-                ball.Velocity = Vector3.Zero;
-                Steps(110); // long enough for the ball to fall asleep inside
-                break;
-            }
+                {
+                    var ball = Ball("ball", new Vector3(-3f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.25f);
+                    mover = ball.GameObject;
+                    Steps(40);
+                    ball.Velocity = Vector3.Zero;
+                    Steps(110); // long enough for the ball to fall asleep inside
+                    break;
+                }
             case TriggerScene.BallLeavesAndComesBack:
-            {
-                var ball = Ball("ball", new Vector3(-3f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.25f);
-                mover = ball.GameObject;
-                Steps(75);      // in at about 0.4 s, out at about 1.3 s, then on to x = 3
-                ball.Velocity = new Vector3(-4f, 0f, 0f);
-                Steps(30);      // back in, at x = 0.6
-                break;
-            }
+                {
+                    var ball = Ball("ball", new Vector3(-3f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.25f);
+                    mover = ball.GameObject;
+                    Steps(75);      // in at about 0.4 s, out at about 1.3 s, then on to x = 3
+                    ball.Velocity = new Vector3(-4f, 0f, 0f);
+                    Steps(30);      // back in, at x = 0.6
+                    break;
+                }
             case TriggerScene.StaticTriggerOnStaticBox:
                 mover = Box("crate", new Vector3(0.5f, 0f, 0f), Vector3.One);
                 Steps(150);
                 break;
             case TriggerScene.MovingTriggerOverStaticBox:
-            {
-                mover = Box("crate", new Vector3(0f, 0f, 0f), Vector3.One);
-                var rb = trigger.AddComponent<Rigidbody>();
-                rb.UseGravity = false;
-                trigger.Transform.Position = new Vector3(-4f, 0f, 0f);
-                rb.Velocity = new Vector3(4f, 0f, 0f);
-                Steps(150);
-                break;
-            }
-            default:
-            {
-                var ball = Ball("kinematic", new Vector3(-4f, 0f, 0f), Vector3.Zero, 0.25f);
-                ball.IsKinematic = true;
-                mover = ball.GameObject;
-                for (int i = 0; i < 150; i++)
                 {
-                    ball.MovePosition(ball.Transform.Position + new Vector3(0.08f, 0f, 0f));
-                    Steps(1);
+                    mover = Box("crate", new Vector3(0f, 0f, 0f), Vector3.One);
+                    var rb = trigger.AddComponent<Rigidbody>();
+                    rb.UseGravity = false;
+                    trigger.Transform.Position = new Vector3(-4f, 0f, 0f);
+                    rb.Velocity = new Vector3(4f, 0f, 0f);
+                    Steps(150);
+                    break;
                 }
-                break;
-            }
+            default:
+                {
+                    var ball = Ball("kinematic", new Vector3(-4f, 0f, 0f), Vector3.Zero, 0.25f);
+                    ball.IsKinematic = true;
+                    mover = ball.GameObject;
+                    for (int i = 0; i < 150; i++)
+                    {
+                        ball.MovePosition(ball.Transform.Position + new Vector3(0.08f, 0f, 0f));
+                        Steps(1);
+                    }
+                    break;
+                }
         }
         Assert.Equal((enters, exits), (LogOf(trigger).TriggerEnters, LogOf(trigger).TriggerExits));
         Assert.Equal((enters, exits), (LogOf(mover).TriggerEnters, LogOf(mover).TriggerExits));

@@ -76,6 +76,23 @@ public sealed class CameraControllTests : ControlTest
     }
 
     [Fact]
+    public void The_right_stick_turns_and_tilts_the_rig_and_the_triggers_zoom_it()
+    {
+        var rig = Orbit(Vector3.Zero, pitch: 40f);
+        Step(1);
+        Input.IsGamepadConnected = true;
+        Input.SetAxis(GamepadAxis.RightX, 1f);
+        Input.SetAxis(GamepadAxis.RightY, -1f);
+        Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+
+        StepSeconds(0.25f);
+
+        Assert.Equal(30f, Wrap(rig.Yaw), 0); // 120° a second at full stick
+        Assert.Equal(55f, rig.Pitch, 0); // stick down tilts the view down, as the mouse does
+        Assert.Equal(8f, rig.distance, 0);
+    }
+
+    [Fact]
     public void Moving_the_pointer_without_the_button_does_not_turn()
     {
         var rig = Orbit(Vector3.Zero, pitch: 40f);

@@ -16,11 +16,24 @@ internal sealed class ScriptedDraws(IRandomSource fallBack) : IRandomSource
         foreach (int v in values) _queued.Enqueue(v);
     }
 
-    public int Pending => _queued.Count;
+    /// <summary>Queues a value for the next draw from exactly the range min..maxExclusive, leaving other draws to run as they would.</summary>
+    public void QueueFor(int min, int maxExclusive, int value) => _byRange.Add(($"{min}..{maxExclusive}", value));
+
+    private readonly List<(string Range, int Value)> _byRange = new();
+
+    public int Pending => _queued.Count + _byRange.Count;
 
     public int Next(int min, int maxExclusive)
     {
-        Asked.Add($"{min}..{maxExclusive}");
+        string range = $"{min}..{maxExclusive}";
+        Asked.Add(range);
+        int ranged = _byRange.FindIndex(q => q.Range == range);
+        if (ranged >= 0)
+        {
+            int chosen = _byRange[ranged].Value;
+            _byRange.RemoveAt(ranged);
+            return chosen;
+        }
         if (_queued.Count == 0) return fallBack.Next(min, maxExclusive);
         int value = _queued.Dequeue();
         Assert.True(value >= min && value < maxExclusive, $"scripted draw {value} lies outside the drawn range {min}..{maxExclusive}");

@@ -149,7 +149,7 @@ public sealed class PushMessagingTests : HostTest
         Assert.True(GC.GetTotalAllocatedBytes() - before < 16_000_000, $"{entry}: the scan allocated {GC.GetTotalAllocatedBytes() - before} bytes");
         Assert.Equal(0, received);
         Assert.Empty(Directory.GetFileSystemEntries(service.InboxFolder, "*.json"));
-        Assert.Single(Log.Lines, l => l.Contains("refused evil.json: " , StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.Single(Log.Lines, l => l.Contains("refused evil.json: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         Assert.True(File.Exists(outside), "a file outside the inbox was removed");
     }
 

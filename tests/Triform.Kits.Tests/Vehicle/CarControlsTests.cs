@@ -28,9 +28,11 @@ public sealed class CarControlsTests : KitsTest
         { "Left Ctrl", i => i.Press(Key.LeftControl), 0f, 0f, 0f, false, true },
         { "right trigger", i => { i.IsGamepadConnected = true; i.SetAxis(GamepadAxis.RightTrigger, 0.6f); }, 0.6f, 0f, 0f, false, false },
         { "left trigger", i => { i.IsGamepadConnected = true; i.SetAxis(GamepadAxis.LeftTrigger, 1f); }, 0f, 1f, 0f, false, false },
-        { "left stick", i => { i.IsGamepadConnected = true; i.SetAxis(GamepadAxis.LeftX, -0.5f); }, 0f, 0f, -0.5f, false, false },
-        { "pad South", i => { i.IsGamepadConnected = true; i.Press(GamepadButton.South); }, 0f, 0f, 0f, false, true },
-        { "pad West", i => { i.IsGamepadConnected = true; i.Press(GamepadButton.West); }, 0f, 0f, 0f, false, true },
+        // half way past the 0.19 dead zone: (0.5 - 0.19) / 0.81 of full lock
+        { "left stick", i => { i.IsGamepadConnected = true; i.SetAxis(GamepadAxis.LeftX, -0.5f); }, 0f, 0f, -0.31f / 0.81f, false, false },
+        { "pad A", i => { i.IsGamepadConnected = true; i.Press(GamepadButton.South); }, 0f, 0f, 0f, true, false },
+        { "pad LB", i => { i.IsGamepadConnected = true; i.Press(GamepadButton.LeftShoulder); }, 0f, 0f, 0f, false, true },
+        { "pad X is fire, not the car's", i => { i.IsGamepadConnected = true; i.Press(GamepadButton.West); }, 0f, 0f, 0f, false, false },
     };
 
     [Theory]
