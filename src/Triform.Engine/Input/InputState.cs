@@ -171,6 +171,9 @@ public sealed class InputState
     /// <summary>How far the action is pressed, 0..1: 1 for a key or button, the travel of a stick or trigger past its dead zone.</summary>
     public float GetActionValue(InputAction action) => MathF.Max(_actions.Digital(action), _actions.Analog(action));
 
+    /// <summary>Look up less look down, -1..1, turned over when the player inverts the look.</summary>
+    public float GetLookPitch() => (GetActionValue(InputAction.LookUp) - GetActionValue(InputAction.LookDown)) * (InvertLookY ? -1f : 1f);
+
     /// <summary>The action's value from its keys and buttons alone (0 or 1), for controls that ease digital input in.</summary>
     public float GetActionDigital(InputAction action) => _actions.Digital(action);
 

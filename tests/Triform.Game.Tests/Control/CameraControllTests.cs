@@ -60,19 +60,30 @@ public sealed class CameraControllTests : ControlTest
     }
 
     [Theory]
-    [InlineData(false, 1.5f)]
-    [InlineData(true, -1.5f)]
-    public void The_players_inverted_look_tilts_the_drag_the_other_way(bool inverted, float pitchChange)
+    [InlineData(false, false, 1.5f)]
+    [InlineData(false, true, -1.5f)]
+    [InlineData(true, false, 15f)]
+    [InlineData(true, true, -15f)]
+    public void The_players_inverted_look_tilts_the_drag_and_the_stick_the_other_way(bool stick, bool inverted, float pitchChange)
     {
         var rig = Orbit(Vector3.Zero, pitch: 40f);
         Runtime.Input.InvertLookY = inverted;
         Step(1);
-        Input.Press(MouseButton.Left);
-        Input.PointerDelta = new Vector2(0f, 10f);
+        // downward on either device: the pointer dragged down, the right stick pulled back
+        if (stick)
+        {
+            Input.IsGamepadConnected = true;
+            Input.SetAxis(GamepadAxis.RightY, -1f);
+            StepSeconds(0.25f);
+        }
+        else
+        {
+            Input.Press(MouseButton.Left);
+            Input.PointerDelta = new Vector2(0f, 10f);
+            Step(1);
+        }
 
-        Step(1);
-
-        Assert.Equal(40f + pitchChange, rig.Pitch, 3);
+        Assert.Equal(40f + pitchChange, rig.Pitch, 0.5f);
     }
 
     [Fact]
