@@ -77,7 +77,7 @@ internal static class HeadlessHost
     }
 
     /// <summary>Takes back the quit random input pressed its way to, and plays on from the first scene as a fresh start would.</summary>
-    private static void StartOver(GameRuntime runtime, string scene, int frame)
+    internal static void StartOver(GameRuntime runtime, string scene, int frame)
     {
         Debug.Log($"The game asked to quit at frame {frame}; random input plays on from '{scene}'.");
         runtime.App.CancelQuit();
