@@ -20,6 +20,7 @@ public sealed class MenuFlowWindowTests : IDisposable
     private const string Exit = "1011,476";
     private const string CloseAd = "980,170";
     private const string No = "780,418";
+    private const string Yes = "500,418";
     private const string Play = "1011,229";
     private const string LetsGo = "640,473";
     private const string Pause = "1038,46";
@@ -78,6 +79,20 @@ public sealed class MenuFlowWindowTests : IDisposable
         foreach (var name in new[] { "level_started_OnExit_MainMenu", "level_started_OnExit_No", "level_started_OnPlay_MainMenu" })
             Assert.Contains(name, events, StringComparison.Ordinal);
         Assert.Matches("\"ConsentAd\"\\s*:\\s*1", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [WindowFact]
+    public void Yes_on_the_exit_question_ends_the_run()
+    {
+        var args = new List<string> { "--step", "0.05", "--frames", "600" };
+        foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (Yes, 265) })
+            args.AddRange(["--click", point + "@" + frame]);
+
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Matches(@"The game quit at frame 26\d\.", output);
+        Assert.DoesNotContain("Ran 600 frames", output, StringComparison.Ordinal);
     }
 
     private static bool Dark(int r, int g, int b) => r < 50 && g < 50 && b < 70;
