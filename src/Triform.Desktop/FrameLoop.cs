@@ -61,7 +61,11 @@ internal sealed class FrameLoop(
             _benchmark?.Lap(FramePhase.Present);
             _benchmark?.EndFrame(scene3D.Triangles);
 
-            if (runtime.App.QuitRequested) break;
+            if (runtime.App.QuitRequested)
+            {
+                Debug.Log($"The game quit at frame {frame}.");
+                break;
+            }
             if (Stop?.Requested == true)
             {
                 Debug.Log("Triform: asked to stop; shutting down.");

@@ -58,8 +58,10 @@ internal static class GameHost
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
                 int exitCode = new FrameLoop(runtime, input, backends, scene3D, textures, new WorldSprites(textures), ui, options) { Stop = stop, Window = window }.Run();
-                // A log without this line ends in a crash or a kill.
-                Debug.Log($"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
+                // The scene's objects still write as the runtime lets them go (the ads they hide), so the
+                // runtime goes first and the closing line comes last: a log without it ends in a crash or a kill.
+                runtime.Dispose();
+                log.Write(LogLevel.Info, $"Closed after {Environment.TickCount64 / 1000.0 - startedAt:F0} s, exit code {exitCode}");
                 return exitCode;
             }
             finally

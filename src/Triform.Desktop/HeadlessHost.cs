@@ -5,7 +5,8 @@ namespace Triform.Desktop;
 /// <summary>
 /// The game without a window, GL or sound: the engine and the game stepped by a fixed frame time, with
 /// seeded random input when asked. It serves as a soak test (non-zero exit on any exception or error
-/// line) and as the simulation benchmark (frames a second of the game alone).
+/// line) and as the simulation benchmark (frames a second of the game alone). Random input may find
+/// its way to the menu's Exit and Yes; a soak plays on from the start-up scene instead of ending early.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -53,6 +54,7 @@ internal static class HeadlessHost
             {
                 random?.Advance();
                 runtime.Tick(step);
+                if (random is not null && runtime.App.QuitRequested) StartOver(runtime, scene, frame);
                 if (frame == MemoryBaselineFrame) baseline = ReportMemory(frame);
             }
             frame--;
@@ -72,6 +74,15 @@ internal static class HeadlessHost
         if (log.Errors == 0) return 0;
         Console.Error.WriteLine($"Triform: the headless run logged {log.Errors} error lines; the first: {LogText.Shorten(log.FirstError)}");
         return 1;
+    }
+
+    /// <summary>Takes back the quit random input pressed its way to, and plays on from the first scene as a fresh start would.</summary>
+    internal static void StartOver(GameRuntime runtime, string scene, int frame)
+    {
+        Debug.Log($"The game asked to quit at frame {frame}; random input plays on from '{scene}'.");
+        runtime.App.CancelQuit();
+        runtime.Clock.TimeScale = 1f;
+        runtime.Scenes.LoadNow(scene);
     }
 
     /// <summary>Logs the live managed memory (after a full collection) and the working set; returns the managed figure.</summary>

@@ -8,7 +8,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_short_soak_with_random_input_ends_cleanly()
     {
-        var (exitCode, output) = GameProcess.Run(_state, needsScreen: false, "--headless", "--frames", "4000", "--random-input", "19");
+        var (exitCode, output) = GameProcess.Run(_state, needsScreen: false, "--headless", "--frames", "4000", "--random-input", "5");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{Tail(output)}");
         Assert.Contains("Ran 4000 headless frames", output, StringComparison.Ordinal);

@@ -20,8 +20,9 @@ public sealed class MenuFlowWindowTests : IDisposable
     private const string Exit = "1011,476";
     private const string CloseAd = "980,170";
     private const string No = "780,418";
+    private const string Yes = "500,418";
     private const string Play = "1011,229";
-    private const string LetsGo = "640,548";
+    private const string LetsGo = "640,473";
     private const string Pause = "1038,46";
 
     private static readonly (string Name, int Frame)[] Screens =
@@ -56,6 +57,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         var splash = Decode("3-splash");
         Assert.True(Count(splash, 190, 80, 1090, 230, Orange) > 5000, "the splash shows the title");
         Assert.True(Count(splash, 0, 652, 1280, 718, Blue) > 20000, "the splash has the banner of placement 0");
+        Assert.True(Count(splash, 440, 580, 840, 586, Dark) > 2000, "the splash's loading line sits on a dark card, not on the picture's car");
 
         var menu = Decode("4-menu");
         Assert.True(Count(menu, 810, 190, 1210, 270, Green) > 20000, "the menu shows its play button");
@@ -78,6 +80,22 @@ public sealed class MenuFlowWindowTests : IDisposable
             Assert.Contains(name, events, StringComparison.Ordinal);
         Assert.Matches("\"ConsentAd\"\\s*:\\s*1", File.ReadAllText(Path.Combine(data, "settings.json")));
     }
+
+    [WindowFact]
+    public void Yes_on_the_exit_question_ends_the_run()
+    {
+        var args = new List<string> { "--step", "0.05", "--frames", "600" };
+        foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (Yes, 265) })
+            args.AddRange(["--click", point + "@" + frame]);
+
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Matches(@"The game quit at frame 26\d\.", output);
+        Assert.DoesNotContain("Ran 600 frames", output, StringComparison.Ordinal);
+    }
+
+    private static bool Dark(int r, int g, int b) => r < 50 && g < 50 && b < 70;
 
     private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
 

@@ -64,7 +64,28 @@ public sealed class SettingsWindowTests : IDisposable
 
     private static bool Rim(int r, int g, int b) => r > 215 && g > 215 && b > 215;
 
+    [WindowFact]
+    public void F11_after_a_full_screen_start_over_a_windowed_setting_brings_the_window_back_and_keeps_the_setting()
+    {
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true,
+            "--scene", "MainMenu", "--step", "0.05", "--frames", "40", "--config-dir", Config, "--fullscreen", "--width", "800", "--height", "600",
+            "--shot", Shot("f11-before") + "@10", "--key", "F11@15", "--shot", Shot("f11-after") + "@35");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.NotEqual((800, 600), ShotSize("f11-before"));
+        Assert.Equal((800, 600), ShotSize("f11-after"));
+        string settings = Path.Combine(Config, "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("fullscreen", StringComparison.Ordinal), "the windowed setting was written over");
+    }
+
     private string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
+
+    private (int Width, int Height) ShotSize(string name)
+    {
+        using var file = File.OpenRead(Shot(name));
+        var info = ImageInfo.FromStream(file)!.Value;
+        return (info.Width, info.Height);
+    }
 
     private ImageResult Decode(string name)
     {

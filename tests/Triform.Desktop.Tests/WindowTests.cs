@@ -24,6 +24,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_logs_last_line_says_how_long_the_game_ran_after_the_menu_has_let_its_ads_go()
+    {
+        var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, "--scene", "MainMenu", "--frames", "60");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        var lines = File.ReadAllLines(Path.Combine(_folder, "Triform", "triform.log")).Where(l => l.Length > 0).ToList();
+        Assert.Contains("Ads: HideAdIcon", string.Join('\n', lines), StringComparison.Ordinal);
+        Assert.Contains("Closed after", lines[^1], StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void The_demo_shows_plus_x_on_the_right_lit_and_fogged()
     {
         string shot = Path.Combine(_folder, "demo.png");

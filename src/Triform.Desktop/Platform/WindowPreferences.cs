@@ -46,16 +46,23 @@ internal sealed class WindowPreferences(HostOptions options, Preferences prefere
         if (options.Width is null && options.Height is null && window.X.Value > WindowPlacement.Unplaced && window.Y.Value > WindowPlacement.Unplaced)
             SetWindowPosition((int)window.X.Value, (int)window.Y.Value);
         if (WantsFullscreen) SetFullscreen(true);
+        runtime.App.IsFullscreen = _fullscreen;
         ApplyFrameCap();
         runtime.App.CopyRequested += text => SetClipboardText(text);
         // Only a choice made in the game changes the window from here on, not the command line's start.
         preferences.Fullscreen.Changed += () => SetFullscreen(preferences.Fullscreen.Value);
+        runtime.App.FullscreenRequested += on =>
+        {
+            SetFullscreen(on);
+            runtime.App.IsFullscreen = _fullscreen;
+        };
     }
 
     /// <summary>After each frame: focus, vsync and the cap as set now, and the windowed place to remember.</summary>
     public void AfterFrame(GameRuntime runtime)
     {
         runtime.App.HasFocus = IsWindowFocused();
+        runtime.App.IsFullscreen = _fullscreen;
         bool vsync = WantsVsync;
         if (vsync != _vsync)
         {

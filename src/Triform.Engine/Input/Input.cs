@@ -43,6 +43,9 @@ public static class Input
     /// <summary>How far the action is pressed, 0..1.</summary>
     public static float GetActionValue(InputAction action) => State.GetActionValue(action);
 
+    /// <summary>Look up less look down, -1..1, as the player's inverted look has it.</summary>
+    public static float GetLookPitch() => State.GetLookPitch();
+
     /// <summary>The action's value from its keys and buttons alone.</summary>
     public static float GetActionDigital(InputAction action) => State.GetActionDigital(action);
 

@@ -15,7 +15,7 @@ internal static class InputAxes
         "Horizontal" => Pair(input, InputAction.MoveRight, InputAction.MoveLeft),
         "Vertical" => Pair(input, InputAction.MoveForward, InputAction.MoveBack),
         "Mouse X" => input.PointerDelta.X * MouseUnitsPerPixel * input.MouseSensitivity,
-        "Mouse Y" => -input.PointerDelta.Y * MouseUnitsPerPixel * input.MouseSensitivity,
+        "Mouse Y" => (input.InvertLookY ? input.PointerDelta.Y : -input.PointerDelta.Y) * MouseUnitsPerPixel * input.MouseSensitivity,
         "Mouse ScrollWheel" => input.ScrollDelta.Y * MouseUnitsPerPixel,
         _ => 0f,
     };

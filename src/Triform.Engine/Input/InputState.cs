@@ -56,6 +56,9 @@ public sealed class InputState
     /// <summary>The player's mouse sensitivity: a factor on "Mouse X" and "Mouse Y", 1 as shipped.</summary>
     public float MouseSensitivity { get; set; } = 1f;
 
+    /// <summary>The player's inverted look: "Mouse Y" (and the look sticks that read this) turn up for down.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>Stick travel (0..1) that reads as rest on "Horizontal" and "Vertical"; below 1.</summary>
     public float StickDeadZone
     {
@@ -167,6 +170,9 @@ public sealed class InputState
 
     /// <summary>How far the action is pressed, 0..1: 1 for a key or button, the travel of a stick or trigger past its dead zone.</summary>
     public float GetActionValue(InputAction action) => MathF.Max(_actions.Digital(action), _actions.Analog(action));
+
+    /// <summary>Look up less look down, -1..1, turned over when the player inverts the look.</summary>
+    public float GetLookPitch() => (GetActionValue(InputAction.LookUp) - GetActionValue(InputAction.LookDown)) * (InvertLookY ? -1f : 1f);
 
     /// <summary>The action's value from its keys and buttons alone (0 or 1), for controls that ease digital input in.</summary>
     public float GetActionDigital(InputAction action) => _actions.Digital(action);

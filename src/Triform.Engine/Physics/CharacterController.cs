@@ -345,9 +345,9 @@ public sealed class CharacterController : Collider
         return push;
     }
 
-    /// <summary>Solid colliders that stop a move: not triggers, other character movers only when asked, and none a tag filter rules out.</summary>
+    /// <summary>Solid colliders that stop a move: not triggers nor colliders that push nothing, other character movers only when asked, and none a tag filter rules out.</summary>
     private bool Blocks([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? other) =>
-        other is { Shape: not null, Body: not null, IsTrigger: false } && (StopsAtMovers || other is not CharacterController)
+        other is { Shape: not null, Body: not null, IsTrigger: false, PushesNothing: false } && (StopsAtMovers || other is not CharacterController)
         && !ReferenceEquals(other.Body, Body) && MayTouch(this, other);
 
     private void Query(PhysicsWorld world, JBoundingBox box)

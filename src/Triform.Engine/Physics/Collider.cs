@@ -22,6 +22,14 @@ public abstract class Collider : Component
     /// </summary>
     public string? OnlyTouchesTag;
 
+    /// <summary>
+    /// A solid collider that hurts without shoving: it reports its touches, with the speed they came
+    /// at, but the solver never pushes it and what it touches apart, and it blocks no character
+    /// mover. A fist jabbed into a parked car must not throw the car down the street. Read when the
+    /// shape is built, so set it before the collider goes into the world.
+    /// </summary>
+    public bool PushesNothing;
+
     /// <summary>Number given by the physics world; orders contact pairs the same way every run.</summary>
     internal int Id { get; set; }
 

@@ -54,6 +54,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         _touchesNow.Clear();
         FindTriggerOverlaps(_triggersNow);
         FindSolverContacts(_touchesNow);
+        FindPushlessTouches(_touchesNow);
         FindCharacterTouches(_touchesNow);
 
         foreach (var p in _triggersNow)
@@ -155,6 +156,41 @@ internal sealed class ContactTracker(PhysicsWorld world)
             if (c1?.Body is null || c2?.Body is null) continue;
             if (c1.Body.Kind == BodyKind.Character || c2.Body.Kind == BodyKind.Character) continue;
             found.Add(new ColliderPair(c1, c2));
+        }
+    }
+
+    /// <summary>
+    /// Touches of colliders that push nothing, which the solver never sees: an overlap with a solid
+    /// collider after the step, at the speeds the step ran at. Touches of character movers are
+    /// left to the movers' own probes.
+    /// </summary>
+    private void FindPushlessTouches(HashSet<ColliderPair> found)
+    {
+        var tree = world.World.DynamicTree;
+        foreach (var g in world.Pushless)
+        {
+            if (g.Shape is null || g.Body is null) continue;
+            _hits.Clear();
+            tree.Query(_hits, g.Shape.WorldBoundingBox);
+            foreach (var proxy in _hits)
+            {
+                var o = world.ColliderOf(proxy);
+                if (o?.Shape is null || o.Body is null || o.IsTrigger || ReferenceEquals(o.Body, g.Body)) continue;
+                if (o is CharacterController || (o.PushesNothing && o.Id < g.Id) || !Collider.MayTouch(g, o) || g.IsKinOf(o)) continue;
+                var pair = new ColliderPair(g, o);
+                if (found.Contains(pair)) continue;
+                var gb = g.Body.Body;
+                var ob = o.Body.Body;
+                if (!NarrowPhase.Collision(g.Shape, o.Shape, gb.Orientation, ob.Orientation, gb.Position, ob.Position,
+                        out var pointG, out var pointO, out var normal, out float depth) || depth <= 0f)
+                    continue;
+                found.Add(pair);
+                if (_touches.Contains(pair)) continue;
+                var point = ((Vector3)pointG + (Vector3)pointO) * 0.5f;
+                var relative = pair.B.Body!.PointVelocity(point) - pair.A.Body!.PointVelocity(point);
+                // The normal points from the pushless collider into the other.
+                _impacts[pair] = new Impact(relative, point, ReferenceEquals(pair.A, g) ? -(Vector3)normal : (Vector3)normal);
+            }
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<PhysicsBody> _rebuild = new();
     private readonly List<PhysicsBody> _promoted = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _pushless = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _binding = new();
     private readonly List<CharacterController> _characters = new();
@@ -96,6 +97,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     /// <summary>Trigger colliders with a shape in the world.</summary>
     internal IReadOnlyList<Collider> Triggers => _triggers;
+
+    /// <summary>Solid colliders with a shape in the world that push nothing.</summary>
+    internal IReadOnlyList<Collider> Pushless => _pushless;
 
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
@@ -255,6 +259,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (c.Shape is null) return;
         _byShape[c.Shape.ShapeId] = c;
         if (c.BuiltKey.IsTrigger) _triggers.Add(c);
+        else if (c.PushesNothing) _pushless.Add(c);
     }
 
     private void Unmap(Collider c)
@@ -262,6 +267,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (c.Shape is null) return;
         _byShape.Remove(c.Shape.ShapeId);
         if (c.BuiltKey.IsTrigger) _triggers.Remove(c);
+        else _pushless.Remove(c);
     }
 
     // ---- keeping bodies and transforms together ------------------------------------------

@@ -70,6 +70,15 @@ public sealed class ApplicationHost
     /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>Whether the window fills the screen as the player sees it; the desktop sets it, headless runs (no window) leave it null.</summary>
+    public bool? IsFullscreen { get; set; }
+
+    /// <summary>Raised when the game wants the window in full screen (true) or windowed (false), whatever the setting said before.</summary>
+    public event Action<bool>? FullscreenRequested;
+
+    /// <summary>Asks the desktop to show the window in full screen or windowed.</summary>
+    public void RequestFullscreen(bool on) => FullscreenRequested?.Invoke(on);
+
     /// <summary>Raised with a text the game wants on the clipboard; the desktop puts it there.</summary>
     public event Action<string>? CopyRequested;
 
@@ -122,6 +131,9 @@ public sealed class ApplicationHost
             return false;
         }
     }
+
+    /// <summary>Forgets a quit request, for a run (a soak with random input) that plays on past the game's own Exit.</summary>
+    public void CancelQuit() => QuitRequested = false;
 
     public void Quit()
     {

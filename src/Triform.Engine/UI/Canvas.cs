@@ -17,14 +17,32 @@ public sealed class Canvas : Component
     /// <summary>The player's interface scale over the fitted scale: 1.25 draws everything a quarter bigger.</summary>
     public float ScaleFactor = 1f;
 
+    /// <summary>
+    /// The smallest canvas, in canvas units, the layout is made for. A scale factor above 1 is held
+    /// back where it would shrink the canvas below this, so a large interface scale in a small or
+    /// wide window draws as big as still fits instead of piling widgets on each other. Zero: no limit.
+    /// </summary>
+    public Vector2 MinimumSize;
+
     /// <summary>Window pixels per canvas unit for a window of <paramref name="screenSize"/>.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
         if (screenSize.X <= 0 || screenSize.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
         float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
+        float fitted = MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight)));
+        return fitted * EffectiveScaleFactor(screenSize / fitted);
+    }
+
+    /// <summary>The scale factor as applied over a fitted canvas of <paramref name="fittedSize"/> units: the player's, held back to keep <see cref="MinimumSize"/>.</summary>
+    private float EffectiveScaleFactor(Vector2 fittedSize)
+    {
         float factor = float.IsFinite(ScaleFactor) && ScaleFactor > 0f ? ScaleFactor : 1f;
-        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight))) * factor;
+        if (factor <= 1f) return factor;
+        float room = MathF.Min(
+            MinimumSize.X > 0f ? fittedSize.X / MinimumSize.X : float.PositiveInfinity,
+            MinimumSize.Y > 0f ? fittedSize.Y / MinimumSize.Y : float.PositiveInfinity);
+        return Math.Clamp(room, 1f, factor);
     }
 
     /// <summary>The canvas size in canvas units for a window of <paramref name="screenSize"/>.</summary>

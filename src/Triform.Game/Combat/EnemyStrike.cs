@@ -5,6 +5,8 @@ namespace Triform.Game;
 /// the fist's path (and the enemy's attack pose, if it has one, is on) it winds up, then jabs straight ahead at <see cref="StrikeSpeed"/>,
 /// holds, and pulls back. The hit is an ordinary contact, so the fist's speed against the hero is
 /// what the touch damage reads: at 35 units a second a standing hero loses 7 points a punch.
+/// The fist pushes nothing, though: a guard that walks in while it winds up lands its fist deep in
+/// the hero's car, and a solid jab would throw the car down the street.
 /// The fist is moved in the fixed step, so its body's speed is exactly the jab's. It is solid only
 /// from the jab to the end of the hold, and then only against the hero: a crowd of enemies with
 /// their fists at their hips costs no more than the crowd.

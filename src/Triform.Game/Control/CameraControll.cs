@@ -59,7 +59,7 @@ public class CameraControll : Component
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         }
         x += (Input.GetActionValue(InputAction.LookRight) - Input.GetActionValue(InputAction.LookLeft)) * PadTurnPerSecond * Time.UnscaledDeltaTime;
-        y -= (Input.GetActionValue(InputAction.LookUp) - Input.GetActionValue(InputAction.LookDown)) * PadTiltPerSecond * Time.UnscaledDeltaTime;
+        y -= Input.GetLookPitch() * PadTiltPerSecond * Time.UnscaledDeltaTime;
         y = ClampAngle(y, yMinLimit, yMaxLimit);
 
         var rotation = Rotations.Euler(y, x, 0f);

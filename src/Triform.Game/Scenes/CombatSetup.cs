@@ -113,6 +113,8 @@ public static class CombatSetup
         collider.Size = new Vector3(0.4f, 0.4f, 0.4f);
         // a fist thrown in a crowd passes through the other enemies
         collider.OnlyTouchesTag = Tags.Player;
+        // it hurts the hero with its speed, but never throws the car it lands in
+        collider.PushesNothing = true;
         var body = fist.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

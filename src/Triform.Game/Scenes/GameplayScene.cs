@@ -139,7 +139,6 @@ public static class GameplayScene
         preferences.Minimap = minimap;
         preferences.BesideMap = [hud.Pause.GetComponent<RectTransform>()!];
         preferences.BelowMap = [hud.CarMission.GetComponent<RectTransform>()!, hud.RobotMission.GetComponent<RectTransform>()!];
-        preferences.Look = hero.Cameras[1].GetComponent<SmoothMouseLook>();
         preferences.LookInput = hero.Cameras[1].GetComponent<InputControl>();
 
         var focusLoss = m.GameObject.AddComponent<FocusLossPause>();

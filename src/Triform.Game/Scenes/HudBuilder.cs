@@ -10,6 +10,12 @@ public static class HudBuilder
     /// <summary>The HUD's canvas lies under the level's panels.</summary>
     public const int SortOrder = 0;
 
+    /// <summary>
+    /// The smallest canvas the HUD's widgets fit on side by side: a large interface scale is held
+    /// back in windows that would squeeze the canvas below it.
+    /// </summary>
+    public static readonly Vector2 MinimumCanvas = new(1100f, 624f);
+
     private static Theme Theme => Theme.Default;
 
     private static ThemeColors Colors => Theme.Colors;
@@ -17,6 +23,7 @@ public static class HudBuilder
     public static HudParts Build()
     {
         var canvas = UIFactory.CreateCanvas("HUD", SortOrder);
+        canvas.MinimumSize = MinimumCanvas;
         // every widget lies in the safe area, which gives up the bottom strip while a banner shows there
         var area = UIFactory.CreateRect(canvas.Transform, "SafeArea", UILayout.Fill);
         canvas.GameObject.AddComponent<BannerInset>().Area = area;

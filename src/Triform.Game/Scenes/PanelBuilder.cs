@@ -76,8 +76,9 @@ public static class PanelBuilder
 
     private static (GameObject Panel, Button Ok) BuildInstructions(Transform root)
     {
-        // the instructions lie over the running game without dimming it: the city shows round them
-        var card = UIFactory.CreatePanel(root, "Instruction_Pannel", UILayout.At(Anchors.Center, new Vector2(0f, -10f), new Vector2(760f, 470f)), Theme.Colors.Card).Transform;
+        // the instructions lie over the running game without dimming it: the city shows round them,
+        // and the card stays above the dials and below the health bar, so nothing of the HUD is cut
+        var card = UIFactory.CreatePanel(root, "Instruction_Pannel", UILayout.At(Anchors.Center, new Vector2(0f, 50f), new Vector2(700f, 440f)), Theme.Colors.Card).Transform;
         Widgets.Title(card, "HOW TO PLAY");
         const string controls =
             "Drive: W A S D or arrow keys    Handbrake: Space    Nitro: Left Ctrl\n" +
@@ -88,7 +89,7 @@ public static class PanelBuilder
             "Pause: Esc or P    Confirm a panel: Enter\n\n" +
             "Touch a capsule in the street to change form: Car, Robot or Panther.\n" +
             "Pick up health, shields, guns and bullets on the roads.";
-        Widgets.Label(card, "Controls", UILayout.At(Anchors.Top, new Vector2(0f, -76f), new Vector2(700f, 290f)), controls, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.UpperLeft);
+        Widgets.Label(card, "Controls", UILayout.At(Anchors.Top, new Vector2(0f, -76f), new Vector2(670f, 256f)), controls, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.UpperLeft);
         var ok = RowButton(card, "Ok", "LET'S GO", 0, 1, Theme.Colors.Go);
         return (card.GameObject, ok);
     }

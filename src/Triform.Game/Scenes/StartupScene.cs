@@ -52,6 +52,8 @@ public static class StartupScene
         var splash = UIFactory.CreateImage(canvas.Transform, SplashName, UILayout.Fill, null, Color.White);
         // The pictures switch their images on once loaded; until then the screen stays dark, not white.
         splash.Enabled = false;
+        // the line lies over the picture's car: a card of its own keeps it readable
+        UIFactory.CreatePanel(splash.Transform, "LoadingCard", UILayout.At(Anchors.Bottom, new Vector2(0f, 90f), new Vector2(420f, 52f)), Theme.Colors.Card).RaycastTarget = false;
         Widgets.Label(splash.Transform, "Loading", UILayout.At(Anchors.Bottom, new Vector2(0f, 96f), new Vector2(600f, 40f)),
             "Getting the city ready...", Theme.Fonts.Body, Theme.Colors.Ink);
         controller.UserSplash = splash.GameObject;

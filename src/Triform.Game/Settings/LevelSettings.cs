@@ -4,8 +4,8 @@ namespace Triform.Game;
 
 /// <summary>
 /// Carries the player's HUD and look preferences into the level as it runs: the interface scale
-/// into the HUD's canvas, the minimap's size, way up or absence, the inverted look and the pad's
-/// look speed into the look rig. (The dials and the touch controls read the speed unit and the
+/// into the HUD's canvas, the minimap's size, way up or absence, and the pad's look speed into the
+/// look rig. (The inverted look acts on the inputs, for every camera at once; the dials and the touch controls read the speed unit and the
 /// touch-controls mode from the preferences themselves.)
 /// Each change on the Settings panel shows at once, over the paused level behind it.
 /// </summary>
@@ -20,7 +20,6 @@ public sealed class LevelSettings : Component
     /// <summary>The widgets under the minimap (the mission buttons), moved down as far as a bigger map grows.</summary>
     public RectTransform[] BelowMap = [];
 
-    public SmoothMouseLook? Look;
     public InputControl? LookInput;
 
     private Preferences _preferences = null!;
@@ -71,7 +70,6 @@ public sealed class LevelSettings : Component
             Minimap.Orientation = p.MinimapMode.Value;
             MakeRoomForMap(Math.Max(0f, Preferences.MinimapSizeUnits(p.Minimap.Value) - Preferences.MediumMinimap));
         }
-        if (Look != null) Look.invertVerticalLook = p.InvertLookY.Value;
         if (LookInput != null)
         {
             _padGain ??= LookInput.accelerationSpeedSmoothF;

@@ -75,6 +75,8 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
         audio.SetChannelVolume(SoundChannel.Engine, p.EngineVolume.Value / 100f);
         if (_mutedByFocus && !p.MuteOnFocusLoss.Value) Unmute();
         _runtime.Input.MouseSensitivity = p.MouseSensitivity.Value;
+        // inverted at the inputs, so every camera the player turns (the walking look, the photo view) follows it
+        _runtime.Input.InvertLookY = p.InvertLookY.Value;
         _runtime.Input.StickDeadZone = p.PadDeadZone.Value;
         JoystickSystem.Of(_runtime).LookStickDeadZone = p.PadDeadZone.Value;
     }
@@ -98,7 +100,18 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
     // F11 works on every screen, panel or not, so it is read here rather than by a scene's component.
     void IRuntimeSystem.EarlyUpdate()
     {
-        if (_runtime.Input.GetKeyDown(Key.F11)) Preferences.Fullscreen.Step(1);
+        if (_runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Flips what the player sees, which --fullscreen or --windowed may have set apart from the
+    /// setting: the window is asked for the other state even where the setting already holds it.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        bool wanted = !(_runtime.App.IsFullscreen ?? Preferences.Fullscreen.Value);
+        Preferences.Fullscreen.Value = wanted;
+        _runtime.App.RequestFullscreen(wanted);
     }
 
     void IRuntimeSystem.AfterUpdate(float deltaTime) => File.Tick(_runtime.Clock.UnscaledDeltaTime);

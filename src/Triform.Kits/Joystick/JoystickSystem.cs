@@ -46,7 +46,7 @@ public sealed class JoystickSystem : IRuntimeSystem
     {
         JoystickAxes.Horizontal or JoystickAxes.Vertical => Clamp(_runtime.Input.GetAxisRaw(name)),
         JoystickAxes.LookX => Larger(_runtime.Input.GetAxisRaw(name), RightStick().X),
-        JoystickAxes.LookY => Larger(_runtime.Input.GetAxisRaw(name), RightStick().Y),
+        JoystickAxes.LookY => Larger(_runtime.Input.GetAxisRaw(name), RightStick().Y) * (_runtime.Input.InvertLookY ? -1f : 1f),
         JoystickAxes.MouseX or JoystickAxes.MouseY => MouseLooks() ? _runtime.Input.GetAxisRaw(name) : 0f,
         _ => _runtime.Input.GetAxisRaw(name),
     };

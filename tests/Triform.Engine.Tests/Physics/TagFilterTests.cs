@@ -40,3 +40,31 @@ public sealed class TagFilterTests : PhysicsTest
         Assert.Equal(meets ? 1 : 0, LogOf(other).CollisionEnters);
     }
 }
+
+/// <summary>A collider that pushes nothing: a fist jabbed into a parked car reports the jab's speed and leaves the car where it stood.</summary>
+public sealed class PushlessColliderTests : PhysicsTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jab_into_a_resting_body_reports_its_speed_and_throws_it_only_when_it_pushes(bool pushesNothing)
+    {
+        Floor();
+        var car = Box("car", new Vector3(2f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+        car.AddComponent<Rigidbody>().Mass = 1200f;
+        Steps(20);
+        var start = car.Transform.Position;
+        var fist = Box("fist", new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        fist.GetComponent<BoxCollider>()!.PushesNothing = pushesNothing;
+        fist.AddComponent<Rigidbody>().IsKinematic = true;
+        // 35 units a second, driven deep into the body, then held there
+        for (int i = 0; i < 30; i++)
+        {
+            if (fist.Transform.Position.X < 2.2f) fist.Transform.Position += new Vector3(0.7f, 0f, 0f);
+            Steps(1);
+        }
+        var hit = Assert.Single(LogOf(car).Collisions, c => c.GameObject == fist);
+        Assert.InRange(hit.RelativeVelocity.Length(), 30f, 40f);
+        Assert.Equal(!pushesNothing, Vector3.Distance(car.Transform.Position, start) > 0.5f);
+    }
+}

@@ -63,4 +63,18 @@ public sealed class RectLayoutTests : HostTest
         canvas.MatchWidthOrHeight = match;
         Assert.Equal(expected, canvas.ScaleFor(new Vector2(width, height)), 3);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0.75f, 0.75f)]   // a smaller interface is never held back
+    [InlineData(1280, 720, 1.5f, 1.28f)]    // 1280 wide over a 1000-unit minimum
+    [InlineData(2560, 1440, 1.5f, 2.56f)]   // the same canvas at twice the pixels
+    [InlineData(1280, 720, 1.2f, 1.2f)]     // fits as asked
+    [InlineData(720, 720, 1.5f, 0.75f)]     // already below the minimum: no smaller than the fitted scale
+    public void A_large_scale_factor_keeps_the_canvas_minimum(float width, float height, float factor, float expected)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        canvas.ScaleFactor = factor;
+        canvas.MinimumSize = new Vector2(1000f, 500f);
+        Assert.Equal(expected, canvas.ScaleFor(new Vector2(width, height)), 3);
+    }
 }

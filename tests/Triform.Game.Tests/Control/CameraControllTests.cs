@@ -59,6 +59,33 @@ public sealed class CameraControllTests : ControlTest
         Assert.Equal(40f + pitchChange, rig.Pitch, 3);
     }
 
+    [Theory]
+    [InlineData(false, false, 1.5f)]
+    [InlineData(false, true, -1.5f)]
+    [InlineData(true, false, 15f)]
+    [InlineData(true, true, -15f)]
+    public void The_players_inverted_look_tilts_the_drag_and_the_stick_the_other_way(bool stick, bool inverted, float pitchChange)
+    {
+        var rig = Orbit(Vector3.Zero, pitch: 40f);
+        Runtime.Input.InvertLookY = inverted;
+        Step(1);
+        // downward on either device: the pointer dragged down, the right stick pulled back
+        if (stick)
+        {
+            Input.IsGamepadConnected = true;
+            Input.SetAxis(GamepadAxis.RightY, -1f);
+            StepSeconds(0.25f);
+        }
+        else
+        {
+            Input.Press(MouseButton.Left);
+            Input.PointerDelta = new Vector2(0f, 10f);
+            Step(1);
+        }
+
+        Assert.Equal(40f + pitchChange, rig.Pitch, 0.5f);
+    }
+
     [Fact]
     public void The_right_stick_turns_and_tilts_the_rig_and_the_triggers_zoom_it()
     {

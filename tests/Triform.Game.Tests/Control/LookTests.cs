@@ -140,6 +140,25 @@ public sealed class LookTests : ControlTest
         Assert.True(look.rotationY * sign > 0f, $"pitch {look.rotationY} has the wrong sign");
     }
 
+    [Theory]
+    [InlineData(false, false, 1f)]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, true, -1f)]
+    [InlineData(true, true, -1f)]
+    public void The_players_inverted_look_flips_the_pad_and_the_pointer_alike(bool pointer, bool inverted, float sign)
+    {
+        var (input, _) = Rig();
+        Runtime.Input.InvertLookY = inverted;
+        Runtime.Input.CursorLocked = pointer;
+        // upward on either device
+        if (pointer) Input.PointerDelta = new Vector2(0f, -20f);
+        else Axes[LookY] = 1f;
+
+        Step(10);
+
+        Assert.True(input.lookY * sign > 0f, $"look {input.lookY} has the wrong sign");
+    }
+
     [Fact]
     public void Looking_up_raises_the_view()
     {

@@ -7,7 +7,7 @@ namespace Triform.Game.Tests;
 /// The HUD at every window from 800×600 to 2560×1440, 4:3 to 21:9: with every counter, the message
 /// line, the timer, the touch controls and a bottom banner on show, in the Car and in the Robot
 /// form, no two widgets that carry text, a value or a button overlap, none leaves the window, and
-/// none lies under the banner.
+/// none lies under the banner; at the smallest, the usual and the largest interface scale.
 /// </summary>
 public sealed class HudLayoutTests : HostTest
 {
@@ -15,25 +15,48 @@ public sealed class HudLayoutTests : HostTest
 
     public HudLayoutTests() => _m = LoadGameplay();
 
+    private static readonly (int Width, int Height)[] WindowSizes =
+    [
+        (800, 600),    // 4:3, the smallest
+        (1024, 768),
+        (1280, 720),
+        (1280, 800),   // 16:10
+        (1366, 768),
+        (1920, 1080),
+        (2560, 1440),
+        (2560, 1080),  // 21:9
+        (1720, 720),   // 21:9, the lowest canvas
+    ];
+
+    /// <summary>Every window size at the smallest, the usual and the largest interface scale.</summary>
+    public static TheoryData<int, int, float> SizesAndScales()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (float scale in new[] { 75f, 100f, 150f })
+        {
+            foreach (var (width, height) in WindowSizes) data.Add(width, height, scale);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(800, 600)]    // 4:3, the smallest
-    [InlineData(1024, 768)]
-    [InlineData(1280, 720)]
-    [InlineData(1280, 800)]   // 16:10
-    [InlineData(1366, 768)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
-    [InlineData(2560, 1080)]  // 21:9
-    [InlineData(1720, 720)]   // 21:9, the lowest canvas
-    public void No_widget_covers_another_or_leaves_the_window(int width, int height) => CheckAt(width, height);
+    [MemberData(nameof(SizesAndScales))]
+    public void No_widget_covers_another_or_leaves_the_window(int width, int height, float scale)
+    {
+        PreferencesSystem.Of(Runtime).Preferences.InterfaceScale.Value = scale;
+        CheckAt(width, height);
+    }
 
     [Theory]
     [InlineData(800, 600, MinimapSize.Large)]
     [InlineData(1280, 720, MinimapSize.Large)]
     [InlineData(1720, 720, MinimapSize.Large)]
     [InlineData(1720, 720, MinimapSize.Small)]
-    public void A_minimap_of_another_size_moves_its_neighbours_out_of_its_way(int width, int height, MinimapSize size)
+    [InlineData(800, 600, MinimapSize.Large, 150f)]
+    [InlineData(1720, 720, MinimapSize.Large, 150f)]
+    public void A_minimap_of_another_size_moves_its_neighbours_out_of_its_way(int width, int height, MinimapSize size, float scale = 100f)
     {
+        PreferencesSystem.Of(Runtime).Preferences.InterfaceScale.Value = scale;
         PreferencesSystem.Of(Runtime).Preferences.Minimap.Value = size;
         CheckAt(width, height);
     }
@@ -52,6 +75,28 @@ public sealed class HudLayoutTests : HostTest
                 Step();
                 Check($"{width}×{height}, {(form == 0 ? "Car" : "Robot")}{(banner ? ", banner" : "")}", banner);
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_instructions_at_the_start_leave_every_HUD_widget_in_view(int width, int height)
+    {
+        // the card lies over the running city undimmed, so a dial or button under its edge reads cut in half
+        Input.ScreenSize = new Vector2(width, height);
+        Step();
+        var card = _m.Instruction_Pannel.GetComponent<RectTransform>()!;
+        var panels = card.GetComponentInParent<Canvas>()!;
+        var cardRect = InPixels(card.GetRect(panels.SizeFor(Input.ScreenSize)), panels.ScaleFor(Input.ScreenSize));
+        var hud = GameObject.Find("HUD")!.GetComponent<Canvas>()!;
+        foreach (var (name, rect) in Widgets(hud, hud.SizeFor(Input.ScreenSize)))
+        {
+            var widget = InPixels(rect, hud.ScaleFor(Input.ScreenSize));
+            Assert.False(Overlap(cardRect, widget), $"{width}×{height}: the instructions {cardRect} cover {name} {widget}");
         }
     }
 
@@ -219,6 +264,8 @@ public sealed class HudLayoutTests : HostTest
             foreach (var go in Subtree(child.GameObject, roots)) yield return go;
         }
     }
+
+    private static Rect InPixels(Rect rect, float scale) => new(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
 
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;

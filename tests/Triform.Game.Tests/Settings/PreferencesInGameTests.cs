@@ -80,7 +80,7 @@ public sealed class PreferencesInGameTests : HostTest
         var screen = new Vector2(1280, 720);
         float fitted = hud.ScaleFor(screen);
         float gain = m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF;
-        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (unit.Value, minimap.Orientation, look.invertVerticalLook));
+        Assert.Equal(("km/h", MinimapOrientation.NorthUp, false), (unit.Value, minimap.Orientation, Runtime.Input.InvertLookY));
 
         Preferences.InterfaceScale.Value = 150f;
         Preferences.Minimap.Value = MinimapSize.Large;
@@ -89,12 +89,14 @@ public sealed class PreferencesInGameTests : HostTest
         Preferences.InvertLookY.Value = true;
         Preferences.PadLookSpeed.Value = 2f;
 
-        Assert.Equal(fitted * 1.5f, hud.ScaleFor(screen), 3);
+        // 150 % would squeeze a 1280×720 canvas below the smallest the HUD fits on, so it grows as far as that allows
+        Assert.Equal(fitted * 720f / HudBuilder.MinimumCanvas.Y, hud.ScaleFor(screen), 3);
         Assert.Equal(new Vector2(200f, 200f), minimap.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal(MinimapOrientation.HeadingUp, minimap.Orientation);
         Step();
         Assert.Equal("mph", unit.Value);
-        Assert.True(look.invertVerticalLook);
+        Assert.True(Runtime.Input.InvertLookY, "the inverted look reaches the inputs every camera reads");
+        Assert.False(look.invertVerticalLook, "and is not also flipped in the walking look's own formula");
         Assert.Equal(2f * gain, m.Camera[1].GetComponent<InputControl>()!.accelerationSpeedSmoothF);
 
         Preferences.Minimap.Value = MinimapSize.Hidden;
@@ -142,6 +144,30 @@ public sealed class PreferencesInGameTests : HostTest
         var counter = GameObject.Find("FrameRate")!.GetComponent<Text>()!;
         Assert.True(counter.GameObject.ActiveInHierarchy);
         Assert.Equal("60 fps", counter.Value);
+    }
+
+    [Theory]
+    [InlineData(true, false)]   // --fullscreen over a windowed setting
+    [InlineData(false, true)]   // --windowed over a full-screen setting
+    [InlineData(false, false)]
+    public void F11_flips_what_the_window_shows_even_where_the_command_line_set_it_apart_from_the_setting(bool shown, bool setting)
+    {
+        GameServices.Ensure(Runtime);
+        Preferences.Fullscreen.Value = setting;
+        var app = Runtime.App;
+        app.IsFullscreen = shown;
+        var asked = new List<bool>();
+        app.FullscreenRequested += on =>
+        {
+            asked.Add(on);
+            app.IsFullscreen = on;
+        };
+
+        Tap(Key.F11);
+        Tap(Key.F11);
+
+        Assert.Equal([!shown, shown], asked);
+        Assert.Equal(shown, Preferences.Fullscreen.Value);
     }
 
     [Fact]
