@@ -1,3 +1,4 @@
+using static Triform.Desktop.Tests.Screenshots;
 using StbImageSharp;
 
 namespace Triform.Desktop.Tests;
@@ -36,7 +37,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
 
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        KeepScreenshots($"{width}x{height}-");
+        Keep(Path.Combine(_folder, "shots"), $"{width}x{height}-");
         var view = new View(width, height);
 
         Assert.True(Count(Decode("1-consent", view), 0, 0, width, height, Focus) > 400, "the consent screen's tick button has the focus frame");
@@ -102,46 +103,8 @@ public sealed class KeyboardWalkWindowTests : IDisposable
 
     private static bool Cyan(int r, int g, int b) => r < 110 && g > 160 && b > 200;
 
-    private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
-
-    private static bool Purple(int r, int g, int b) => r is > 80 and < 140 && g < 70 && b > 180;
-
-    private static bool RustRed(int r, int g, int b) => r > 150 && g < 90 && b < 40;
-
     private string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
 
-    private ImageResult Decode(string name, View view)
-    {
-        string path = Shot(name);
-        Assert.True(File.Exists(path), $"no screenshot {name}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((view.Width, view.Height), (image.Width, image.Height));
-        return image;
-    }
+    private ImageResult Decode(string name, View view) => Screenshots.Decode(Shot(name), view.Width, view.Height);
 
-    private static int Count(ImageResult image, (int X0, int Y0, int X1, int Y1) box, Func<int, int, int, bool> match) =>
-        Count(image, box.X0, box.Y0, box.X1, box.Y1, match);
-
-    /// <summary>Pixels in a window rect (Y down, end exclusive) whose colour matches.</summary>
-    private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-        {
-            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        }
-        return count;
-    }
-
-    /// <summary>Copies the screenshots to $TRIFORM_SCREENSHOTS when set, to look at after the run.</summary>
-    private void KeepScreenshots(string prefix)
-    {
-        if (Environment.GetEnvironmentVariable("TRIFORM_SCREENSHOTS") is not { Length: > 0 } keep) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(Path.Combine(_folder, "shots"))) File.Copy(file, Path.Combine(keep, prefix + Path.GetFileName(file)), overwrite: true);
-    }
 }

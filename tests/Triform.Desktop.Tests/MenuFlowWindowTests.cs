@@ -1,3 +1,4 @@
+using static Triform.Desktop.Tests.Screenshots;
 using StbImageSharp;
 
 namespace Triform.Desktop.Tests;
@@ -47,7 +48,7 @@ public sealed class MenuFlowWindowTests : IDisposable
 
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, [.. args]);
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        KeepScreenshots();
+        Keep(Path.Combine(_folder, "shots"));
 
         var consent = Decode("1-consent");
         Assert.Equal(0, Count(consent, 680, 495, 1200, 540, Green));
@@ -97,49 +98,14 @@ public sealed class MenuFlowWindowTests : IDisposable
 
     private static bool Dark(int r, int g, int b) => r < 50 && g < 50 && b < 70;
 
-    private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
-
     private static bool Orange(int r, int g, int b) => r > 200 && g is > 90 and < 235 && b < 130;
 
     private static bool Blue(int r, int g, int b) => b > 180 && r < 80 && g is > 80 and < 140;
-
-    private static bool RustRed(int r, int g, int b) => r > 150 && g < 90 && b < 40;
-
-    private static bool Purple(int r, int g, int b) => r is > 80 and < 140 && g < 70 && b > 180;
 
     private static bool SeaBlue(int r, int g, int b) => r < 40 && g is > 80 and < 130 && b is > 130 and < 190;
 
     private string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
 
-    private ImageResult Decode(string name)
-    {
-        string path = Shot(name);
-        Assert.True(File.Exists(path), $"no screenshot {name}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        return image;
-    }
+    private ImageResult Decode(string name) => Screenshots.Decode(Shot(name), 1280, 720);
 
-    /// <summary>Pixels in a window rect (Y down, end exclusive) whose colour matches.</summary>
-    private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        }
-        return count;
-    }
-
-    /// <summary>Copies the screenshots to $TRIFORM_SCREENSHOTS when set, to look at after the run.</summary>
-    private void KeepScreenshots()
-    {
-        if (Environment.GetEnvironmentVariable("TRIFORM_SCREENSHOTS") is not { Length: > 0 } keep) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(Path.Combine(_folder, "shots"))) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-    }
 }

@@ -1,3 +1,4 @@
+using static Triform.Desktop.Tests.Screenshots;
 using System.Text.Json.Nodes;
 using StbImageSharp;
 
@@ -44,7 +45,7 @@ public sealed class SettingsWindowTests : IDisposable
         (exitCode, output) = GameProcess.Run(_folder, needsScreen: true,
             "--scene", "Final_GamePlay", "--step", "0.05", "--frames", "30", "--config-dir", Config, "--shot", Shot("3-level") + "@28");
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        KeepScreenshots();
+        Keep(Path.Combine(_folder, "shots"));
 
         var panel = Decode("1-settings-hud");
         Assert.True(Count(panel, 200, 180, 1080, 420, Amber) > 300, "the HUD tab lists its values");
@@ -57,8 +58,6 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(Count(level, 290, 40, 320, 64, Green) > 100, "the health bar is drawn at the player's scale");
         Assert.True(Count(level, 1015, 80, 1045, 120, Rim) > 40, "the minimap is drawn large");
     }
-
-    private static bool Green(int r, int g, int b) => g > r + 60 && g > b + 40;
 
     private static bool Amber(int r, int g, int b) => r > 200 && g is > 150 and < 215 && b < 90;
 
@@ -80,6 +79,8 @@ public sealed class SettingsWindowTests : IDisposable
 
     private string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
 
+    private ImageResult Decode(string name) => Screenshots.Decode(Shot(name), 1280, 720);
+
     private (int Width, int Height) ShotSize(string name)
     {
         using var file = File.OpenRead(Shot(name));
@@ -87,35 +88,4 @@ public sealed class SettingsWindowTests : IDisposable
         return (info.Width, info.Height);
     }
 
-    private ImageResult Decode(string name)
-    {
-        string path = Shot(name);
-        Assert.True(File.Exists(path), $"no screenshot {name}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        return image;
-    }
-
-    /// <summary>Pixels in a window rect (Y down, end exclusive) whose colour matches.</summary>
-    private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        }
-        return count;
-    }
-
-    /// <summary>Copies the screenshots to $TRIFORM_SCREENSHOTS when set, to look at after the run.</summary>
-    private void KeepScreenshots()
-    {
-        if (Environment.GetEnvironmentVariable("TRIFORM_SCREENSHOTS") is not { Length: > 0 } keep) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(Path.Combine(_folder, "shots"))) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-    }
 }
