@@ -59,8 +59,11 @@ public static class SettingsPanelBuilder
         panel.Sections = pages.Select(p => p.Section).ToArray();
         panel.Tabs = pages.Select((p, i) => Tab(card, i, pages.Count, p.Title, panel)).ToArray();
 
-        Widgets.Label(card, "Hint", UILayout.At(Anchors.Bottom, new Vector2(0f, 88f), new Vector2(980f, 28f)),
-            "Arrows or d-pad choose, Left / Right change, Q / E or the shoulders turn the tabs, Esc or B goes back", Theme.Fonts.Caption, Theme.Colors.Muted);
+        // The hint names the tab and back bindings of the device used last, so a rebind changes it too.
+        var hint = Widgets.Label(card, "Hint", UILayout.At(Anchors.Bottom, new Vector2(0f, 88f), new Vector2(980f, 28f)),
+            "", Theme.Fonts.Caption, Theme.Colors.Muted);
+        ActionPrompt.Attach(hint, "Arrows choose, Left / Right change, {PreviousTab} / {NextTab} turn the tabs, {Back} goes back",
+            "D-pad chooses, left / right change, {PreviousTab} / {NextTab} turn the tabs, {Back} goes back");
         panel.Restore = Widgets.BigButton(card, "RestoreDefaults", UILayout.At(Anchors.Bottom, new Vector2(-190f, 20f), new Vector2(340f, 60f)),
             "RESTORE DEFAULTS", Theme.Colors.Stop, panel.AskRestore, Theme.Fonts.Button);
         panel.Back = Widgets.BigButton(card, "Back", UILayout.At(Anchors.Bottom, new Vector2(190f, 20f), new Vector2(260f, 60f)),

@@ -29,6 +29,23 @@ public sealed class SettingsPanelTests : MenuTest
     private string Selected => Ui.Selected?.GameObject.Name ?? "nothing";
 
     [Fact]
+    public void The_hint_names_the_tab_and_back_bindings_of_the_device_used_last()
+    {
+        var panel = OpenFromMenu();
+        string Hint() => panel.Panel.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Hint").Value;
+        Assert.Contains("Q / E turn the tabs, Esc goes back", Hint());
+
+        Runtime.Input.Bindings.Rebind(InputAction.NextTab, InputBinding.Of(Key.R));
+        Step();
+        Assert.Contains("Q / R turn the tabs", Hint());
+
+        Input.IsGamepadConnected = true;
+        Input.Press(GamepadButton.LeftShoulder);
+        Step();
+        Assert.Contains("LB / RB turn the tabs, B goes back", Hint());
+    }
+
+    [Fact]
     public void The_keyboard_turns_to_the_hud_tab_steps_its_rows_and_esc_returns_to_the_menu_s_button()
     {
         var panel = OpenFromMenu();
