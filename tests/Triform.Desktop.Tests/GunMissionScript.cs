@@ -121,7 +121,7 @@ internal sealed class GunMissionScript
                 StartFrame => m.GetComponent<UI_Manager>()!.Mission_Start_Button,
                 _ => null,
             };
-            if (button is not null) Press(host, button, frame);
+            if (button is not null) ScriptedClick.Press(host, Clicks, button, frame);
             else host.Input.Release(MouseButton.Left);
             foreach (var key in new[] { Key.W, Key.A, Key.D, Key.Space, Key.F }) host.Release(key);
             foreach (var (key, from, to) in Keys)
@@ -138,7 +138,7 @@ internal sealed class GunMissionScript
                 Keys.Add((Key.Space, frame + 1, frame + 60));
                 lastFrame = frame + FireFrames;
                 crosshair = GameObject.Find("Crosshair")!.GetComponent<Crosshair>();
-                AmmoLabel = ScreenRect(GameObject.Find("AmmoLeft")!);
+                AmmoLabel = ScriptedClick.ScreenRect(GameObject.Find("AmmoLeft")!);
             }
             if (MountFrame == 0 && frame >= DriveFrom + DriveFrames) return false;
             if (crosshair is null) continue;
@@ -149,14 +149,14 @@ internal sealed class GunMissionScript
             if (frame == MountFrame + 29 && crosshair.Showing == HitMark.None)
             {
                 QuietFrame = frame;
-                QuietCrosshair = ScreenRect(crosshair.GameObject);
+                QuietCrosshair = ScriptedClick.ScreenRect(crosshair.GameObject);
             }
             // a first round that kills comes from the cannon, which the seed draws whatever the steering
             if (crosshair.Showing == HitMark.Kill) return null;
             if (crosshair.Showing == HitMark.Hit && registry.Current is { } gun)
             {
                 HitFrame = frame;
-                HitCrosshair = ScreenRect(crosshair.GameObject);
+                HitCrosshair = ScriptedClick.ScreenRect(crosshair.GameObject);
                 HitAmmoText = AmmoCounter.Describe(gun);
                 Keys.RemoveAll(k => k.Key == Key.F && k.From > frame);
                 return QuietFrame != 0;
@@ -164,15 +164,4 @@ internal sealed class GunMissionScript
         }
         return false;
     }
-
-    private void Press(TestHost host, Button button, int frame)
-    {
-        var point = ScreenRect(button.GameObject).Center;
-        point = new Vector2(MathF.Round(point.X), MathF.Round(point.Y));
-        Clicks.Add((point, frame));
-        host.PointAt(point);
-        host.Input.Press(MouseButton.Left);
-    }
-
-    private static Rect ScreenRect(GameObject element) => element.GetComponent<RectTransform>()!.GetScreenRect();
 }

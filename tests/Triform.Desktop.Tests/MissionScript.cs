@@ -73,28 +73,18 @@ internal sealed class MissionScript
                 StartFrame => m.GetComponent<UI_Manager>()!.Mission_Start_Button,
                 _ => null,
             };
-            if (button is not null) Press(host, button, frame);
+            if (button is not null) ScriptedClick.Press(host, Clicks, button, frame);
             else host.Input.Release(MouseButton.Left);
             host.Step();
 
             if (frame == StartFrame && !drawn(m)) return false;
-            if (frame == StatementFrame) StatementCard = ScreenRect(m.Mission_Description.Transform.Parent!.GameObject);
+            if (frame == StatementFrame) StatementCard = ScriptedClick.ScreenRect(m.Mission_Description.Transform.Parent!.GameObject);
         }
-        CoinIcon = ScreenRect(m.Coins_Collect.Transform.Find("Icon")!.GameObject);
+        CoinIcon = ScriptedClick.ScreenRect(m.Coins_Collect.Transform.Find("Icon")!.GameObject);
         FirstTarget = ScreenBox(GameObject.FindGameObjectsWithTag(targetTag));
         return true;
     }
 
-    private void Press(TestHost host, Button button, int frame)
-    {
-        var point = ScreenRect(button.GameObject).Center;
-        point = new Vector2(MathF.Round(point.X), MathF.Round(point.Y));
-        Clicks.Add((point, frame));
-        host.PointAt(point);
-        host.Input.Press(MouseButton.Left);
-    }
-
-    private static Rect ScreenRect(GameObject element) => element.GetComponent<RectTransform>()!.GetScreenRect();
 
     /// <summary>The window box round the objects in front of the camera, each taken as a point.</summary>
     private static Rect ScreenBox(GameObject[] targets)
