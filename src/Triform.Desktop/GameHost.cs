@@ -12,6 +12,31 @@ internal static class GameHost
     /// <summary>The log's name in the user's state folder.</summary>
     public const string LogFileName = "triform.log";
 
+    /// <summary>The engine with the game's scenes, set up from the command line; shared by the window and the headless run.</summary>
+    internal static GameRuntime CreateRuntime(HostOptions options, IInputSource input, ILogSink log, ILinkOpener links)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            Input = input,
+            Log = log,
+            LinkOpener = links,
+            DataFolder = options.DataDir,
+            ConfigFolder = options.ConfigDir,
+        });
+        StartupScenes.Register(runtime);
+        return runtime;
+    }
+
+    /// <summary>The scene the run starts in, or null (said on the console) when the game has no such scene.</summary>
+    internal static string? FirstScene(HostOptions options, GameRuntime runtime)
+    {
+        string scene = options.Scene ?? StartupScenes.First;
+        if (runtime.Scenes.Contains(scene)) return scene;
+        Console.Error.WriteLine($"Triform: there is no scene called '{scene}'.");
+        return null;
+    }
+
     public static int Run(HostOptions options, IReadOnlyList<IHostBackend>? backends = null)
     {
         backends ??= [];
@@ -19,22 +44,8 @@ internal static class GameHost
         using var log = new ConsoleLogSink(Path.Combine(UserFolders.State(), LogFileName));
         using var crashes = CrashLog.Attach(log);
         var input = new RaylibInput();
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            Input = input,
-            Log = log,
-            LinkOpener = new SystemLinkOpener(),
-            DataFolder = options.DataDir,
-            ConfigFolder = options.ConfigDir,
-        });
-        StartupScenes.Register(runtime);
-        string scene = options.Scene ?? StartupScenes.First;
-        if (!runtime.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"Triform: there is no scene called '{scene}'.");
-            return 2;
-        }
+        using var runtime = CreateRuntime(options, input, log, new SystemLinkOpener());
+        if (FirstScene(options, runtime) is not { } scene) return 2;
 
         var window = new WindowPreferences(options, PreferencesSystem.Of(runtime).Preferences);
         if (!OpenWindow(window, log))

@@ -22,23 +22,9 @@ internal static class HeadlessHost
         var screen = new Vector2(options.Width ?? 1280, options.Height ?? 720);
         var random = options.RandomInput is int seed ? new RandomInput(seed, screen) : null;
         IInputSource input = random is null ? new ScriptedInput { ScreenSize = screen } : random;
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            Input = input,
-            Log = log,
-            LinkOpener = new LoggedLinks(),
-            DataFolder = options.DataDir,
-            ConfigFolder = options.ConfigDir,
-        });
+        using var runtime = GameHost.CreateRuntime(options, input, log, new LoggedLinks());
         AudioSystem.Of(runtime).Backend = new SilentAudio();
-        StartupScenes.Register(runtime);
-        string scene = options.Scene ?? StartupScenes.First;
-        if (!runtime.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"Triform: there is no scene called '{scene}'.");
-            return 2;
-        }
+        if (GameHost.FirstScene(options, runtime) is not { } scene) return 2;
 
         int frames = options.Frames!.Value;
         float step = options.Step ?? DefaultStep;
