@@ -108,8 +108,10 @@ internal sealed class TextPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        foreach (var line in layout.Lines)
+        // by index: a foreach over the read-only list would put an enumerator on the heap every label, every frame
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             float x = column switch
             {
                 0 => rect.X,

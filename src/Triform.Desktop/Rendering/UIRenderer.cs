@@ -12,6 +12,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
 {
     private const int Triangles = 0x0004;
     private readonly List<UIElement> _elements = new();
+    private readonly List<Vector2> _fan = new();
 
     public void Draw(UISystem ui, Vector2 screen)
     {
@@ -48,8 +49,8 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
         bool partial = image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f;
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
-            var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
-            DrawFan(fan, rect, canvasSize, scale, texture, tint);
+            FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
+            DrawFan(_fan, rect, canvasSize, scale, texture, tint);
             return;
         }
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;

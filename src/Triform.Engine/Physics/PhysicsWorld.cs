@@ -93,10 +93,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal World World => _world;
 
-    internal IReadOnlyList<CharacterController> Characters => _characters;
+    // lists, not interfaces: the contact pass walks them every step, and a foreach over an interface puts an enumerator on the heap
+    internal List<CharacterController> Characters => _characters;
 
     /// <summary>Trigger colliders with a shape in the world.</summary>
-    internal IReadOnlyList<Collider> Triggers => _triggers;
+    internal List<Collider> Triggers => _triggers;
 
     /// <summary>Solid colliders with a shape in the world that push nothing.</summary>
     internal IReadOnlyList<Collider> Pushless => _pushless;

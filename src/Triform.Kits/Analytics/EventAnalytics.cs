@@ -17,6 +17,7 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
     private readonly TimeProvider _clock;
     private readonly object _bufferLock = new();
     private List<string> _buffer = new();
+    private static readonly List<string> NoLines = [];
     private Task? _writing;
     private bool _disposed;
 
@@ -57,8 +58,11 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         ReportWriteFailure();
         var batch = TakeBuffer();
         if (batch.Count == 0) return;
-        _writing = Task.Run(() => Append(batch));
+        StartWriting(batch);
     }
+
+    // Apart from AfterUpdate, so that only a frame with lines to write makes the closure.
+    private void StartWriting(List<string> batch) => _writing = Task.Run(() => Append(batch));
 
     /// <summary>Writes every buffered line now, waiting for a write in flight first.</summary>
     public void Flush()
@@ -95,6 +99,8 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
     {
         lock (_bufferLock)
         {
+            // most frames log nothing: the empty buffer stays, rather than a new one every frame
+            if (_buffer.Count == 0) return NoLines;
             var batch = _buffer;
             _buffer = new List<string>();
             return batch;
