@@ -17,7 +17,6 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
     private readonly TimeProvider _clock;
     private readonly object _bufferLock = new();
     private List<string> _buffer = new();
-    private static readonly List<string> NoLines = [];
     private Task? _writing;
     private bool _disposed;
 
@@ -57,7 +56,7 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         if (_writing is { IsCompleted: false }) return;
         ReportWriteFailure();
         var batch = TakeBuffer();
-        if (batch.Count == 0) return;
+        if (batch is null) return;
         StartWriting(batch);
     }
 
@@ -77,7 +76,7 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         }
         ReportWriteFailure();
         var batch = TakeBuffer();
-        if (batch.Count == 0) return;
+        if (batch is null) return;
         try
         {
             Append(batch);
@@ -95,12 +94,13 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         _disposed = true;
     }
 
-    private List<string> TakeBuffer()
+    /// <summary>The lines logged since the last call, or null when there are none.</summary>
+    private List<string>? TakeBuffer()
     {
         lock (_bufferLock)
         {
             // most frames log nothing: the empty buffer stays, rather than a new one every frame
-            if (_buffer.Count == 0) return NoLines;
+            if (_buffer.Count == 0) return null;
             var batch = _buffer;
             _buffer = new List<string>();
             return batch;
