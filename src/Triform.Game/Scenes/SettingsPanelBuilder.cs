@@ -116,8 +116,8 @@ public static class SettingsPanelBuilder
         {
             rowComponent.State = state;
             rowComponent.Label = label;
-            rowComponent.Note = Widgets.Label(image.Transform, "Note", UILayout.At(Anchors.Left, new Vector2(20f, -13f), new Vector2(500f, 20f)), "",
-                Theme.Fonts.Fine, Theme.Colors.Muted, alignment: TextAnchor.MiddleLeft);
+            rowComponent.Note = Widgets.Label(image.Transform, "Note", UILayout.At(Anchors.Left, new Vector2(20f, -13f), new Vector2(500f, 22f)), "",
+                Theme.Fonts.Caption, Theme.Colors.Muted, alignment: TextAnchor.MiddleLeft);
         }
         button.OnClick.AddListener(() => rowComponent.Step(1));
         button.OnStep = rowComponent.Step;
