@@ -31,7 +31,6 @@ public sealed class SettingRow : Component
     {
         if (Setting is null) return;
         Setting.Changed += Show;
-        State?.Refresh();
         Show();
     }
 
