@@ -24,6 +24,8 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     private const int CookieData = 48;
     private const int RawDetail = 56;
 
+    private static int _errors;
+
     private readonly nint _x11;
     private readonly nint _xi;
     private readonly nint _display;
@@ -95,8 +97,19 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var select = new EventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
             nint root = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow"))(display);
+            // A refusal comes back as an X error, whose default handler would end the game: it is
+            // counted instead, and waited for here while our handler is in place.
+            var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, delegate* unmanaged<nint, nint, int>>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+            _errors = 0;
+            var previous = setHandler(&CountError);
             ((delegate* unmanaged<nint, nint, EventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents"))(display, root, &select, 1);
-            ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush"))(display);
+            ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync"))(display, 0);
+            setHandler(previous);
+            if (_errors > 0)
+            {
+                why = "the X server refused to report the buttons";
+                return null;
+            }
             var reader = new X11ButtonEvents(x11, xi, display, opcode);
             display = 0;
             return reader;
@@ -144,6 +157,13 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         _close(_display);
         NativeLibrary.Free(_xi);
         NativeLibrary.Free(_x11);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int CountError(nint display, nint errorEvent)
+    {
+        _errors++;
+        return 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]
