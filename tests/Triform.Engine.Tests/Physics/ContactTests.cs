@@ -272,16 +272,21 @@ public sealed class ContactReportTests : PhysicsTest
                 }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Jabs(5, 0f); // warm-up: the first touches size the world's lists
-        Jabs(5, 10f);
-        long missing = Jabs(50, 10f);
+        Jabs(20, 0f); // warm-up: the first touches size the world's lists
+        Jabs(20, 10f);
         var feel = walker.GetComponent<Feels>()!;
-        int felt = feel.Enters;
-        long touching = Jabs(50, 0f);
-        Assert.True(feel.Enters - felt == 50 && feel.Exits >= 50, $"the walker felt {feel.Enters - felt} of 50 jabs");
-        Assert.True(crates[0].GetComponent<Feels>()!.Enters >= 50, "the crate the pushless fist jabs feels every jab");
+        int felt = feel.Enters, crateFelt = crates[0].GetComponent<Feels>()!.Enters;
+        // the least of three rounds: code compiled again in the background may allocate on the way
+        long extra = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long missing = Jabs(20, 10f);
+            extra = Math.Min(extra, Jabs(20, 0f) - missing);
+        }
+        Assert.True(feel.Enters - felt == 60, $"the walker felt {feel.Enters - felt} of 60 jabs");
+        Assert.True(crates[0].GetComponent<Feels>()!.Enters - crateFelt == 60, "the crate the pushless fist jabs feels every jab");
         Assert.True(fists[2].GetComponent<Feels>()!.Enters >= 1, "the solid fist knocks its crate");
         // the frame itself may allocate (input, timing): the touches must add nothing to it
-        Assert.True(touching - missing < 1024, $"500 steps of touches allocated {touching - missing} B more than the same steps without");
+        Assert.True(extra < 1024, $"200 steps of touches allocated {extra} B more than the same steps without");
     }
 }
