@@ -19,9 +19,10 @@ public sealed class CrowdPunchTests : HostTest
     public CrowdPunchTests() => _m = LoadGameplay();
 
     [Theory]
-    [InlineData(0)] // the car, parked on a park path
-    [InlineData(1)] // the Robot, standing there
-    public void Every_punch_that_lands_on_a_standing_hero_does_the_jabs_damage_once(int form)
+    [InlineData(0, 60)] // the car, parked on a park path
+    [InlineData(1, 60)] // the Robot, standing there
+    [InlineData(0, 144)] // frames shorter than the physics step: the guards walk between the steps
+    public void Every_punch_that_lands_on_a_standing_hero_does_the_jabs_damage_once(int form, int hz)
     {
         _m.I_T_S.SetActive(false);
         var template = GameObject.Find("Guard0")!;
@@ -50,15 +51,15 @@ public sealed class CrowdPunchTests : HostTest
         foreach (var guard in guards) guard.GetComponent<DamageManager>()!.HP = 1e6f;
         var strikes = guards.Select(g => g.GetComponent<EnemyStrike>()!).ToList();
         var fists = strikes.Select(s => s.Fist!.GameObject.AddComponent<FistLog>()).ToList();
-        StepSeconds(3f); // the crowd closes in
+        StepSeconds(3f, 1f / hz); // the crowd closes in
 
         float before = holder.HP;
         int punchesBefore = strikes.Sum(s => s.Punches), landedBefore = fists.Sum(f => f.Landed);
-        StepSeconds(10f);
+        StepSeconds(10f, 1f / hz);
         int punches = strikes.Sum(s => s.Punches) - punchesBefore, landed = fists.Sum(f => f.Landed) - landedBefore;
         float lost = before - holder.HP;
 
-        Console.WriteLine($"{hero.Name}: {punches} punches, {landed} landed, {lost} points lost");
+        Console.WriteLine($"{hero.Name} at {hz} Hz: {punches} punches, {landed} landed, {lost} points lost");
         Assert.True(Vector3.Distance(hero.Transform.Position, start) < 0.5f, "the crowd must not shove the hero away");
         for (int k = 0; k < guards.Count; k++)
             Assert.True(fists[k].Landed <= strikes[k].Punches, $"guard {k} landed {fists[k].Landed} touches with {strikes[k].Punches} punches");
