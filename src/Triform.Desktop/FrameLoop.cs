@@ -154,7 +154,7 @@ internal sealed class FrameLoop(
     private void Report(int frames, double seconds)
     {
         Debug.Log($"Ran {frames} frames in {seconds:F2} s ({frames / seconds:F0} frames a second)");
-        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
+        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles, {scene3D.Work.Calls} draw calls; {scene3D.Work.Renderers} mesh renderers in the scene");
     }
 
     private static bool ApplyCursor(InputState input, bool locked)

@@ -39,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private Material _instancedMaterial;
     private Material _bakedMaterial;
     private LastFrame? _last;
+    private int _calls;
 
     public SceneRenderer()
     {
@@ -58,6 +59,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>How many moving shapes and still batches the last frame drew, after culling.</summary>
     public (int Shapes, int Batches) Drawn { get; private set; }
+
+    /// <summary>Draw calls the last frame made for the 3D view, and the mesh renderers it looked at.</summary>
+    public (int Calls, int Renderers) Work { get; private set; }
 
     /// <summary>Triangles the last frame sent to be drawn in the 3D view, after culling.</summary>
     public int Triangles { get; private set; }
@@ -99,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip, volume, occlusion);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _calls = 0;
         BeginMode3D(view);
         // No flush part-way: under software rendering each one wakes the drawing threads, which cost
         // more CPU than they saved, and on a loaded machine lost frames as well (paired runs against
@@ -108,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         if (sky) _sky.Draw(camera, env, screen);
         DrawSeeThrough();
         EndMode3D();
+        Work = (_calls + (sky ? 1 : 0), world.MeshRenderers.Count);
     }
 
     /// <summary>
@@ -122,14 +128,14 @@ internal sealed class SceneRenderer : IDisposable
             // the floor draws what the view and the fog leave, as a renderer without occlusion would
             CollectInstances(last.Volume, occlusion: false);
             CollectCells(last.Volume, occlusion: false);
-            Triangles = CountTriangles(last.View.Position);
             _last = last with { Occluded = false };
         }
+        Triangles = CountTriangles(last.View.Position, bare: true);
         ClearBackground(last.Background);
         Rlgl.SetClipPlanes(last.Near, last.Far);
         BeginMode3D(last.View);
         DrawSet(_opaque);
-        DrawCells(last.View.Position);
+        DrawCellsBare(last.View.Position);
         DrawSeeThrough();
         EndMode3D();
     }
@@ -145,20 +151,44 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSet(InstanceSet set)
     {
         for (int i = 0; i < ShapeCount; i++)
-            if (set.Counts[i] > 0) DrawMeshInstanced(_meshes[i], _instancedMaterial, set.Buffers[i], set.Counts[i]);
+        {
+            if (set.Counts[i] == 0) continue;
+            DrawMeshInstanced(_meshes[i], _instancedMaterial, set.Buffers[i], set.Counts[i]);
+            _calls++;
+        }
     }
 
-    /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
-    private void DrawCells(Vector3 eye)
+    /// <summary>
+    /// The visible batches in their order, each piece from its first triangle that can face the eye.
+    /// They share one shader and one camera, so these are set once, not again for every piece.
+    /// </summary>
+    private unsafe void DrawCells(Vector3 eye)
     {
+        var shader = _bakedMaterial.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
             {
-                if (!piece.Shape.CanFace(eye)) continue;
-                DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
+                int first = piece.Shape.FirstFacing(eye);
+                int count = piece.Mesh.TriangleCount - first;
+                if (count <= 0) continue;
+                Rlgl.EnableVertexArray(piece.Mesh.VaoId);
+                Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+                _calls++;
             }
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The floor's way: each visible piece that can face the eye drawn whole, as a plain raylib loop would.</summary>
+    private void DrawCellsBare(Vector3 eye)
+    {
+        foreach (var (_, _, pieces) in _visibleCells)
+            foreach (var piece in pieces)
+                if (piece.Shape.CanFace(eye)) DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
     }
 
     /// <summary>Draws this frame's occluders in view into the occlusion picture; false when there are none.</summary>
@@ -180,14 +210,15 @@ internal sealed class SceneRenderer : IDisposable
         return _occlusion.Any;
     }
 
-    private int CountTriangles(Vector3 eye)
+    private int CountTriangles(Vector3 eye, bool bare = false)
     {
         int triangles = 0;
         for (int i = 0; i < ShapeCount; i++)
             triangles += (_opaque.Counts[i] + _transparent.Counts[i]) * _geometry[i].TriangleCount;
         foreach (var (_, _, pieces) in _visibleCells)
             foreach (var piece in pieces)
-                if (piece.Shape.CanFace(eye)) triangles += piece.Mesh.TriangleCount;
+                if (bare) triangles += piece.Shape.CanFace(eye) ? piece.Mesh.TriangleCount : 0;
+                else triangles += piece.Mesh.TriangleCount - piece.Shape.FirstFacing(eye);
         return triangles;
     }
 
