@@ -174,7 +174,7 @@ internal sealed class BatchGeometry
         }
 
         /// <summary>Puts the triangles farthest along the facing first and numbers the vertices in the order they are first used.</summary>
-        private void Sort()
+        public void Sort()
         {
             if (_sorted) return;
             _sorted = true;

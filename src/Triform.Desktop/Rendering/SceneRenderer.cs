@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Triform.Engine.Color;
@@ -32,7 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceSet _transparent = new(ShapeCount);
     private readonly StaticBatches _batches = new(CellSize);
     private readonly BatchGeometry _baker;
-    private readonly Dictionary<StaticCell, BakedPiece[]> _cellMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticCell, BakedCell> _cellMeshes = new(ReferenceEqualityComparer.Instance);
+    // The floor draws each piece as a mesh of its own, the plain way; made when it first draws.
+    private readonly Dictionary<BatchGeometry.Piece, Mesh> _floorMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(bool Large, float Distance, BakedPiece[] Pieces)> _visibleCells = new();
     private readonly List<ShapePart> _parts = new();
     private readonly OcclusionBuffer _occlusion = new();
@@ -160,22 +163,28 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The visible batches in their order, each piece from its first triangle that can face the eye.
-    /// They share one shader and one camera, so these are set once, not again for every piece.
+    /// They share one shader and one camera, so these are set once, and the pieces of a cell share
+    /// one vertex array, so the driver switches arrays once a cell, not once a piece.
     /// </summary>
     private unsafe void DrawCells(Vector3 eye)
     {
         var shader = _bakedMaterial.Shader;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        uint bound = 0;
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
             {
                 int first = piece.Shape.FirstFacing(eye);
-                int count = piece.Mesh.TriangleCount - first;
+                int count = piece.Shape.TriangleCount - first;
                 if (count <= 0) continue;
-                Rlgl.EnableVertexArray(piece.Mesh.VaoId);
-                Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+                if (piece.Mesh.VaoId != bound)
+                {
+                    bound = piece.Mesh.VaoId;
+                    Rlgl.EnableVertexArray(bound);
+                }
+                Rlgl.DrawVertexArrayElements(piece.FirstIndex + first * 3, count * 3, null);
                 _calls++;
             }
         }
@@ -183,12 +192,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>The floor's way: each visible piece that can face the eye drawn whole, as a plain raylib loop would.</summary>
+    /// <summary>The floor's way: each visible piece that can face the eye drawn whole as a mesh of its own, as a plain raylib loop would.</summary>
     private void DrawCellsBare(Vector3 eye)
     {
         foreach (var (_, _, pieces) in _visibleCells)
+        {
             foreach (var piece in pieces)
-                if (piece.Shape.CanFace(eye)) DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
+            {
+                if (!piece.Shape.CanFace(eye)) continue;
+                if (!_floorMeshes.TryGetValue(piece.Shape, out var mesh))
+                {
+                    mesh = piece.Shape.Upload();
+                    _floorMeshes.Add(piece.Shape, mesh);
+                }
+                DrawMesh(mesh, _bakedMaterial, Matrix4x4.Identity);
+            }
+        }
     }
 
     /// <summary>Draws this frame's occluders in view into the occlusion picture; false when there are none.</summary>
@@ -217,8 +236,8 @@ internal sealed class SceneRenderer : IDisposable
             triangles += (_opaque.Counts[i] + _transparent.Counts[i]) * _geometry[i].TriangleCount;
         foreach (var (_, _, pieces) in _visibleCells)
             foreach (var piece in pieces)
-                if (bare) triangles += piece.Shape.CanFace(eye) ? piece.Mesh.TriangleCount : 0;
-                else triangles += piece.Mesh.TriangleCount - piece.Shape.FirstFacing(eye);
+                if (bare) triangles += piece.Shape.CanFace(eye) ? piece.Shape.TriangleCount : 0;
+                else triangles += piece.Shape.TriangleCount - piece.Shape.FirstFacing(eye);
         return triangles;
     }
 
@@ -227,26 +246,70 @@ internal sealed class SceneRenderer : IDisposable
         var changed = _batches.TakeChanged();
         foreach (var cell in changed)
         {
-            if (_cellMeshes.Remove(cell, out var old))
-                foreach (var piece in old) UnloadMesh(piece.Mesh);
+            if (_cellMeshes.Remove(cell, out var old)) Unload(old);
             if (cell.Members.Count == 0) continue;
             _baker.Clear();
             foreach (var renderer in cell.Members) _baker.Add(renderer);
-            _cellMeshes[cell] = [.. _baker.Pieces.Select(piece => new BakedPiece(piece, piece.Upload()))];
+            _cellMeshes[cell] = UploadTogether(_baker.Pieces);
         }
         return changed.Count;
+    }
+
+    /// <summary>Uploads a cell's pieces into as few meshes as their 16-bit indices allow, each piece a run of the indices.</summary>
+    private static BakedCell UploadTogether(List<BatchGeometry.Piece> pieces)
+    {
+        var baked = new BakedPiece[pieces.Count];
+        var meshes = new List<Mesh>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Raylib_cs.Color>();
+        var indices = new List<ushort>();
+        int start = 0;
+        for (int i = 0; i <= pieces.Count; i++)
+        {
+            bool full = i == pieces.Count || positions.Count + pieces[i].Positions.Count > BatchGeometry.MaxVertices;
+            if (full && positions.Count > 0)
+            {
+                var mesh = MeshUpload.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals),
+                    CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(indices));
+                meshes.Add(mesh);
+                for (int k = start; k < i; k++) baked[k] = baked[k] with { Mesh = mesh };
+                positions.Clear();
+                normals.Clear();
+                colors.Clear();
+                indices.Clear();
+                start = i;
+            }
+            if (i == pieces.Count) break;
+            var piece = pieces[i];
+            piece.Sort();
+            int firstVertex = positions.Count;
+            baked[i] = new BakedPiece(piece, default, indices.Count);
+            positions.AddRange(piece.Positions);
+            normals.AddRange(piece.Normals);
+            colors.AddRange(piece.Colors);
+            foreach (var index in piece.Indices) indices.Add((ushort)(index + firstVertex));
+        }
+        return new BakedCell(baked, [.. meshes]);
+    }
+
+    private void Unload(BakedCell cell)
+    {
+        foreach (var mesh in cell.Meshes) UnloadMesh(mesh);
+        foreach (var piece in cell.Pieces)
+            if (_floorMeshes.Remove(piece.Shape, out var mesh)) UnloadMesh(mesh);
     }
 
     /// <summary>The visible batches, nearest first, with the ones of wide shapes after the rest.</summary>
     private int CollectCells(in ViewVolume volume, bool occlusion)
     {
         _visibleCells.Clear();
-        foreach (var (cell, meshes) in _cellMeshes)
+        foreach (var (cell, baked) in _cellMeshes)
         {
             var centre = cell.Centre;
             if (!volume.Sees(centre, cell.Radius, out float depth)) continue;
             if (occlusion && _occlusion.Hides(cell.Bounds.Min, cell.Bounds.Max)) continue;
-            _visibleCells.Add((cell.Large, depth, meshes));
+            _visibleCells.Add((cell.Large, depth, baked.Pieces));
         }
         _visibleCells.Sort(static (a, b) => a.Large != b.Large ? a.Large.CompareTo(b.Large) : a.Distance.CompareTo(b.Distance));
         return _visibleCells.Count;
@@ -287,8 +350,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) UnloadMesh(mesh);
-        foreach (var pieces in _cellMeshes.Values)
-            foreach (var piece in pieces) UnloadMesh(piece.Mesh);
+        foreach (var cell in _cellMeshes.Values) Unload(cell);
         _cellMeshes.Clear();
         _shader.Dispose();
         _sky.Dispose();
@@ -324,8 +386,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A baked piece of a batch on the GPU; the vertex arrays are kept for its facing and bounds.</summary>
-    private readonly record struct BakedPiece(BatchGeometry.Piece Shape, Mesh Mesh);
+    /// <summary>A baked piece of a batch on the GPU: its run of the mesh's indices from the first one; the vertex arrays are kept for its facing.</summary>
+    private readonly record struct BakedPiece(BatchGeometry.Piece Shape, Mesh Mesh, int FirstIndex);
+
+    /// <summary>A cell's pieces and the meshes they are runs of.</summary>
+    private sealed record BakedCell(BakedPiece[] Pieces, Mesh[] Meshes);
 
     /// <summary>Per shape, the instance transforms of one frame; the arrays only grow.</summary>
     private sealed class InstanceSet
