@@ -86,6 +86,8 @@ internal sealed class FrameLoop(
         input.ScriptedPointer = _script.PointerAt(frame);
         input.ScriptedKeys = _script.KeysAt(frame);
         input.BeginFrame();
+        foreach (var (form, at) in options.Forms)
+            if (at == frame && Triform.Game.Health_PowerUP.instance is { } hero) hero.TakeForm(form);
         float step = options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds);
         runtime.Tick(step);
         _elapsed += step;
