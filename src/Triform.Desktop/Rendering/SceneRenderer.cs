@@ -42,7 +42,8 @@ internal sealed class SceneRenderer : IDisposable
     private Material _instancedMaterial;
     private Material _bakedMaterial;
     private LastFrame? _last;
-    private int _calls;
+    private int _calls, _cellTriangles;
+    private bool _floorCounted;
 
     public SceneRenderer()
     {
@@ -102,7 +103,6 @@ internal sealed class SceneRenderer : IDisposable
         int shapes = CollectInstances(volume, occlusion);
         int batches = CollectCells(volume, occlusion);
         Drawn = (shapes, batches);
-        Triangles = CountTriangles(eye);
 
         _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip, volume, occlusion);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -117,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSeeThrough();
         EndMode3D();
         Work = (_calls + (sky ? 1 : 0), world.MeshRenderers.Count);
+        Triangles = InstanceTriangles() + _cellTriangles;
     }
 
     /// <summary>
@@ -133,7 +134,12 @@ internal sealed class SceneRenderer : IDisposable
             CollectCells(last.Volume, occlusion: false);
             _last = last with { Occluded = false };
         }
-        Triangles = CountTriangles(last.View.Position, bare: true);
+        if (!_floorCounted)
+        {
+            // the floor's frames are all alike, so counting once keeps the count out of its timing
+            Triangles = InstanceTriangles() + BareCellTriangles(last.View.Position);
+            _floorCounted = true;
+        }
         ClearBackground(last.Background);
         Rlgl.SetClipPlanes(last.Near, last.Far);
         BeginMode3D(last.View);
@@ -172,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         uint bound = 0;
+        _cellTriangles = 0;
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
@@ -186,6 +193,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 Rlgl.DrawVertexArrayElements(piece.FirstIndex + first * 3, count * 3, null);
                 _calls++;
+                _cellTriangles += count;
             }
         }
         Rlgl.DisableVertexArray();
@@ -229,15 +237,21 @@ internal sealed class SceneRenderer : IDisposable
         return _occlusion.Any;
     }
 
-    private int CountTriangles(Vector3 eye, bool bare = false)
+    private int InstanceTriangles()
     {
         int triangles = 0;
         for (int i = 0; i < ShapeCount; i++)
             triangles += (_opaque.Counts[i] + _transparent.Counts[i]) * _geometry[i].TriangleCount;
+        return triangles;
+    }
+
+    /// <summary>The triangles of the visible cells as the floor draws them: every piece that can face the eye, whole.</summary>
+    private int BareCellTriangles(Vector3 eye)
+    {
+        int triangles = 0;
         foreach (var (_, _, pieces) in _visibleCells)
             foreach (var piece in pieces)
-                if (bare) triangles += piece.Shape.CanFace(eye) ? piece.Shape.TriangleCount : 0;
-                else triangles += piece.Shape.TriangleCount - piece.Shape.FirstFacing(eye);
+                if (piece.Shape.CanFace(eye)) triangles += piece.Shape.TriangleCount;
         return triangles;
     }
 

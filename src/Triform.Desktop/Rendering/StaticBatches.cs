@@ -58,18 +58,19 @@ internal sealed class StaticBatches
         for (int i = 0; i < count; i++)
         {
             var renderer = renderers[i];
-            var look = Look.Of(renderer);
             var member = _slots[i];
             if (member is null || !ReferenceEquals(member.Renderer, renderer))
             {
                 if (!_members.TryGetValue(renderer, out member))
                 {
                     // The first frame a renderer is seen counts as its first still one.
-                    member = new Member(renderer) { Look = look };
+                    member = new Member(renderer);
+                    member.Look = Look.Of(member);
                     _members.Add(renderer, member);
                 }
                 _slots[i] = member;
             }
+            var look = Look.Of(member);
             member.SeenFrame = _frame;
             if (look != member.Look)
             {
@@ -150,12 +151,18 @@ internal sealed class StaticBatches
     /// <summary>Everything about a renderer that shows on screen; any change to it makes the renderer a moving one.</summary>
     private readonly record struct Look(int Version, PrimitiveKind Primitive, Vector3 Size, Vector3 Offset, Color Color, bool Emissive)
     {
-        public static Look Of(MeshRenderer r) => new(r.Transform.Version, r.Primitive, r.Size, r.Offset, r.Color, r.Emissive);
+        public static Look Of(Member m)
+        {
+            var r = m.Renderer;
+            return new(m.Transform.Version, r.Primitive, r.Size, r.Offset, r.Color, r.Emissive);
+        }
     }
 
     private sealed class Member(MeshRenderer renderer)
     {
         public readonly MeshRenderer Renderer = renderer;
+        // A component keeps its object, so its transform is kept here, a step nearer.
+        public readonly Transform Transform = renderer.Transform;
         public Look Look;
         public int StillFrames;
         public int SettleFrames = StaticBatches.SettleFrames;
