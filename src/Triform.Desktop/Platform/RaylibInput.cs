@@ -17,6 +17,9 @@ internal sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] _keys;
     private readonly Dictionary<KeyboardKey, EngineKey> _engineKeys = new();
     private readonly List<InputEvent> _events = new();
+    private readonly QuickClicks _quickClicks = new();
+    private X11ButtonEvents? _buttonEvents;
+    private bool _buttonEventsTried;
     private bool _firstFrame = true;
     private bool _pointerJumped;
     private Vector2? _lastScripted;
@@ -69,7 +72,8 @@ internal sealed class RaylibInput : IInputSource
 
     /// <summary>
     /// Keys pressed and let go again before the frame looked: the window's key queue still holds
-    /// them. The mouse buttons and the pad are read by their state only, which the window gives.
+    /// them. Mouse clicks as quick, which the X server reports and the window's state misses. The
+    /// pad is read by its state only.
     /// </summary>
     public IReadOnlyList<InputEvent> TakeEvents()
     {
@@ -80,7 +84,23 @@ internal sealed class RaylibInput : IInputSource
             _events.Add(InputEvent.Of(key, true));
             _events.Add(InputEvent.Of(key, false));
         }
+        TakeQuickClicks();
         return _events;
+    }
+
+    // The server reports the buttons of every window, so only those made on ours, while it has the focus, count.
+    private void TakeQuickClicks()
+    {
+        if (!_buttonEventsTried)
+        {
+            _buttonEventsTried = true;
+            _buttonEvents = X11ButtonEvents.Open(out string? why);
+            if (_buttonEvents is null) Debug.Log($"Mouse clicks are read once a frame only ({why}): a click quicker than a frame can be missed.");
+        }
+        if (_buttonEvents is null) return;
+        var reported = _buttonEvents.Take();
+        if (ScriptedPointer is not null || !IsWindowFocused() || !IsCursorOnScreen()) return;
+        _quickClicks.Frame(reported, IsMouseButtonDown, _events);
     }
 
     /// <summary>Called after the engine read the frame's input.</summary>
