@@ -22,6 +22,7 @@ internal sealed class RaylibInput : IInputSource
     private bool _buttonEventsTried;
     private bool _firstFrame = true;
     private bool _pointerJumped;
+    private Vector2? _lastScripted;
 
     public RaylibInput()
     {
@@ -41,7 +42,10 @@ internal sealed class RaylibInput : IInputSource
 
     // The first frame's delta is the whole pointer position, not a movement; so is the jump to the
     // window's centre when the pointer is locked or freed.
-    public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero : GetMouseDelta();
+    // A scripted pointer moves from where the script had it last frame.
+    public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero
+        : ScriptedPointer is { } scripted ? (_lastScripted is { } last ? scripted.Position - last : Vector2.Zero)
+        : GetMouseDelta();
 
     public Vector2 ScrollDelta => GetMouseWheelMoveV();
 
@@ -102,6 +106,7 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Called after the engine read the frame's input.</summary>
     public void EndFrame()
     {
+        _lastScripted = ScriptedPointer?.Position;
         _firstFrame = false;
         _pointerJumped = false;
     }
