@@ -48,18 +48,11 @@ internal sealed class FrameLoop(
             if (!floor) Update(frame);
             _benchmark?.Lap(FramePhase.Update);
 
-            BeginDrawing();
-            if (floor) DrawFloor();
-            else Draw(frame);
-            if (_script.ShootsAt(frame))
-            {
-                if (!_script.SaveShots(frame)) exitCode = 1;
-                Debug.Log($"Frame {frame} drew {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
-            }
-            EndDrawing();
-            Rlgl.EnableBackfaceCulling();
-            _benchmark?.Lap(FramePhase.Present);
-            _benchmark?.EndFrame(scene3D.Triangles);
+            bool shoots = _script.ShootsAt(frame);
+            // A script that only wants its screenshots reads the window's events, as the end of a
+            // drawing does, and draws and shows nothing in between.
+            if (options.ShotsOnly && !shoots) PollInputEvents();
+            else if (!DrawAndShow(frame, floor, shoots)) exitCode = 1;
 
             if (runtime.App.QuitRequested)
             {
@@ -78,6 +71,25 @@ internal sealed class FrameLoop(
             }
         }
         return exitCode;
+    }
+
+    /// <summary>Draws the frame, saves the screenshots due in it and shows it; false when a screenshot could not be saved.</summary>
+    private bool DrawAndShow(int frame, bool floor, bool shoots)
+    {
+        bool saved = true;
+        BeginDrawing();
+        if (floor) DrawFloor();
+        else Draw(frame);
+        if (shoots)
+        {
+            saved = _script.SaveShots(frame);
+            Debug.Log($"Frame {frame} drew {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
+        }
+        EndDrawing();
+        Rlgl.EnableBackfaceCulling();
+        _benchmark?.Lap(FramePhase.Present);
+        _benchmark?.EndFrame(scene3D.Triangles);
+        return saved;
     }
 
     /// <summary>One engine frame with this frame's input, then the desktop services and the pointer's lock.</summary>

@@ -74,7 +74,7 @@ internal sealed class GunMissionScript
 
     public List<string> Arguments(string mountShot, string quietShot, string hitShot)
     {
-        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", MissionScript.StepText };
+        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", MissionScript.StepText, "--shots-only" };
         foreach (var (point, frame) in Clicks) args.AddRange(["--click", FormattableString.Invariant($"{point.X:0},{point.Y:0}@{frame}")]);
         foreach (var (key, from, to) in Keys) args.AddRange(["--key", from == to ? $"{key}@{from}" : $"{key}@{from}-{to}"]);
         args.AddRange(["--shot", $"{mountShot}@{MountFrame + 1}", "--shot", $"{quietShot}@{QuietFrame}", "--shot", $"{hitShot}@{HitFrame}", "--frames", $"{LastFrame}"]);

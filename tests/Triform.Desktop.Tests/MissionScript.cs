@@ -50,7 +50,7 @@ internal sealed class MissionScript
     /// <summary>The window's command line for this script, with its screenshots.</summary>
     public List<string> Arguments(string statementShot, string missionShot)
     {
-        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", StepText };
+        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", StepText, "--shots-only" };
         foreach (var (point, frame) in Clicks) args.AddRange(["--click", FormattableString.Invariant($"{point.X:0},{point.Y:0}@{frame}")]);
         args.AddRange(["--shot", $"{statementShot}@{StatementFrame}", "--shot", $"{missionShot}@{MissionFrame}", "--frames", $"{MissionFrame}"]);
         return args;
