@@ -37,15 +37,12 @@ internal sealed class MissionScript
     public Rect FirstTarget { get; private set; }
 
     /// <summary>The first seed whose car-mission button draws what <paramref name="drawn"/> wants, played to the mission frame.</summary>
-    public static MissionScript Find(Func<GameManager, bool> drawn, string targetTag, int seeds = 200)
-    {
-        for (int seed = 0; seed < seeds; seed++)
+    public static MissionScript Find(Func<GameManager, bool> drawn, string targetTag, int seeds = 200) =>
+        SeedSearch.Lowest(seeds, seed =>
         {
             var script = new MissionScript(seed);
-            if (script.Play(drawn, targetTag)) return script;
-        }
-        throw new InvalidOperationException($"no seed below {seeds} draws the mission");
-    }
+            return script.Play(drawn, targetTag) ? script : null;
+        }) ?? throw new InvalidOperationException($"no seed below {seeds} draws the mission");
 
     /// <summary>The window's command line for this script, with its screenshots.</summary>
     public List<string> Arguments(string statementShot, string missionShot)
