@@ -8,6 +8,8 @@ internal static class GameProcess
 {
     private const string VirtualScreen = "xvfb-run";
 
+    private const string RasteriserThreads = "LP_NUM_THREADS";
+
     /// <summary>The built Triform.dll of the same configuration as these tests.</summary>
     public static string GameAssembly()
     {
@@ -82,6 +84,9 @@ internal static class GameProcess
         start.Environment["XDG_STATE_HOME"] = stateFolder;
         start.Environment["XDG_DATA_HOME"] = stateFolder;
         start.Environment["XDG_CONFIG_HOME"] = stateFolder;
+        // Many windows draw side by side: the software rasteriser draws each on one thread of its
+        // own instead of one a processor, which costs the machine less for the same pictures.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RasteriserThreads))) start.Environment[RasteriserThreads] = "1";
         if (!needsScreen)
         {
             start.Environment.Remove("DISPLAY");

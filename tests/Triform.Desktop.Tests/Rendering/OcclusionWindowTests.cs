@@ -61,7 +61,7 @@ public sealed partial class OcclusionWindowTests : IDisposable
     /// <summary>Runs the placements one after another and returns the triangles drawn at each shot.</summary>
     private int[] Run(string name, params string[] extra)
     {
-        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667" };
+        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667", "--shots-only" };
         for (int k = 0; k < Placements.Length; k++)
         {
             int frame = FirstShot + k * Spacing;
