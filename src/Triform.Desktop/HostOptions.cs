@@ -51,7 +51,8 @@ internal sealed record HostOptions
 
     /// <summary>
     /// Only the frames a screenshot saves are drawn; the others run the game and read the window's
-    /// events without drawing, so a long script plays at the game's speed, not the drawing's.
+    /// events without drawing, so a long script plays at the game's speed, not the drawing's. While
+    /// something loads the frames keep a 60 fps pace, so each load is done by its frame in a paced run.
     /// </summary>
     public bool ShotsOnly { get; init; }
 
@@ -134,7 +135,7 @@ internal sealed record HostOptions
             (o, v) => TryParseKey(v, out var key) ? o with { Keys = [.. o.Keys, key] } : null),
         HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
-        HostOption.Switch("--shots-only", "with --step: draw only the frames a --shot or --screenshot saves, so a long script runs at the game's speed", o => o with { ShotsOnly = true }),
+        HostOption.Switch("--shots-only", "with --step: draw only the frames a --shot or --screenshot saves, at a 60 fps pace only while something loads, so a long script runs at the game's speed", o => o with { ShotsOnly = true }),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
         HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
