@@ -111,6 +111,8 @@ internal sealed class FrameLoop(
         input.ScriptedPointer = _script.PointerAt(frame);
         input.ScriptedKeys = _script.KeysAt(frame);
         input.BeginFrame();
+        foreach (var (form, at) in options.Forms)
+            if (at == frame && Triform.Game.Health_PowerUP.instance is { } hero) hero.TakeForm(form);
         float step = options.Step ?? MathF.Min(GetFrameTime(), MaxFrameSeconds);
         runtime.Tick(step);
         _elapsed += step;
@@ -179,7 +181,7 @@ internal sealed class FrameLoop(
     private void Report(int frames, double seconds)
     {
         Debug.Log($"Ran {frames} frames in {seconds:F2} s ({frames / seconds:F0} frames a second)");
-        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
+        if (_benchmark is not null) Debug.Log($"{_benchmark.Report()}\n  last frame: {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles, {scene3D.Work.Calls} draw calls; {scene3D.Work.Renderers} mesh renderers in the scene");
     }
 
     private static bool ApplyCursor(InputState input, bool locked)

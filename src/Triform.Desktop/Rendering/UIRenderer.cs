@@ -29,8 +29,8 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                 {
                     var component = components[i];
                     if (component.IsDestroyed || !component.Enabled) continue;
-                    if (component is Image image) DrawImage(image, element.Rect, size, scale);
-                    else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
+                    if (component is Image image) DrawImage(image, element.Rect, element.Clip, size, scale);
+                    else if (component is Text label) DrawLabel(label, element.Rect, element.Clip, size, scale);
                 }
                 if (element.GameObject == focused) DrawFocusRing(element.Rect, size, scale);
             }
@@ -39,7 +39,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
         text.EndFrame();
     }
 
-    private void DrawImage(Image image, Rect rect, Vector2 canvasSize, float scale)
+    private void DrawImage(Image image, Rect rect, Rect? clip, Vector2 canvasSize, float scale)
     {
         var color = image.DisplayColor;
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
@@ -49,10 +49,14 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
             var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
+            if (!BeginClip(clip, canvasSize, scale)) return;
             DrawFan(fan, rect, canvasSize, scale, texture, tint);
+            EndClip(clip);
             return;
         }
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;
+        // a clipped picture is cut, not squeezed: the texture below takes the same cut
+        if (clip is { } cut) shown = shown.Intersect(cut);
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var dest = ToScreen(Canvas.CanvasToScreen(shown, canvasSize, scale));
         if (texture is { } tex)
@@ -104,12 +108,32 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
 
     private static readonly RlColor FocusColor = new(255, 214, 64, 255);
 
-    private void DrawLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
+    private void DrawLabel(Text label, Rect rect, Rect? clip, Vector2 canvasSize, float scale)
     {
         var color = label.DisplayColor;
         if (color.A <= 0f) return;
         var dest = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
+        if (!BeginClip(clip, canvasSize, scale)) return;
         text.Draw(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
+        EndClip(clip);
+    }
+
+    /// <summary>
+    /// Cuts the screen to <paramref name="clip"/> where there is one; false when nothing of it
+    /// shows. The cut ends the batch, so only the few letters and dials under a mask pay for it.
+    /// </summary>
+    private static bool BeginClip(Rect? clip, Vector2 canvasSize, float scale)
+    {
+        if (clip is not { } cut) return true;
+        if (cut.Width <= 0f || cut.Height <= 0f) return false;
+        var screen = Canvas.CanvasToScreen(cut, canvasSize, scale);
+        BeginScissorMode((int)MathF.Floor(screen.X), (int)MathF.Floor(screen.Y), (int)MathF.Ceiling(screen.Width), (int)MathF.Ceiling(screen.Height));
+        return true;
+    }
+
+    private static void EndClip(Rect? clip)
+    {
+        if (clip is not null) EndScissorMode();
     }
 
     private void DrawGui(GuiCommand command)
