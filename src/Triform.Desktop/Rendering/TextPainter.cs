@@ -82,10 +82,10 @@ internal sealed class TextPainter : IDisposable
         foreach (var key in _stale) _layouts.Remove(key);
     }
 
-    /// <summary>Draws text inside a screen rect (pixels, Y down), wrapped to its width.</summary>
-    public unsafe void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
+    /// <summary>Draws text inside a screen rect (pixels, Y down), wrapped to its width; the font texture it drew from, 0 for none.</summary>
+    public unsafe uint Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return 0;
         var fonts = bold ? _bold : _regular;
         var font = fonts.For(size, out int loaded, out float spacing);
         // A loaded font is drawn within a few per cent of its own size, so the layout stays where it was;
@@ -120,6 +120,7 @@ internal sealed class TextPainter : IDisposable
             fixed (byte* utf8 = line.Utf8) DrawTextEx(font, (sbyte*)utf8, at, size, spacing, color);
             y += lineHeight;
         }
+        return font.Texture.Id;
     }
 
     public void Dispose()

@@ -7,14 +7,21 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Triform.Desktop.Rendering;
 
-/// <summary>Draws the canvases (bottom first, each depth first) and then the frame's GUI commands.</summary>
+/// <summary>
+/// Draws the canvases (bottom first, each depth first) and then the frame's GUI commands. Parts that
+/// hide what is under them go out without blending; painted images and plain fills share one texture.
+/// </summary>
 internal sealed class UIRenderer(TextureCache textures, TextPainter text)
 {
-    private const int Triangles = 0x0004;
     private readonly List<UIElement> _elements = new();
+    private readonly UIDrawState _state = new(textures);
+
+    /// <summary>The draw calls of the last pass.</summary>
+    public int DrawCalls => _state.DrawCalls;
 
     public void Draw(UISystem ui, Vector2 screen)
     {
+        _state.Begin();
         foreach (var canvas in ui.SortedCanvases())
         {
             float scale = canvas.ScaleFor(screen);
@@ -36,6 +43,7 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
             }
         }
         foreach (var command in ui.Gui.Commands) DrawGui(command);
+        _state.End();
         text.EndFrame();
     }
 
@@ -43,44 +51,54 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
     {
         var color = image.DisplayColor;
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
-        RlTexture? texture = image.Sprite is null ? null : textures.Get(image.Sprite.Texture);
+        var sprite = image.Sprite;
+        var texture = sprite is null ? _state.Shapes : textures.Get(sprite.Texture);
+        var region = sprite?.Region ?? SpriteAtlas.Painted.White.Region;
         var tint = color.ToRaylib();
+        _state.Opaque(image.IsOpaque);
         bool partial = image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f;
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
             var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
-            DrawFan(fan, rect, canvasSize, scale, texture, tint);
+            DrawFan(fan, rect, canvasSize, scale, texture, region, tint);
+            _state.Drew(texture.Id);
             return;
         }
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var dest = ToScreen(Canvas.CanvasToScreen(shown, canvasSize, scale));
-        if (texture is { } tex)
+        if (sprite is not null)
         {
-            // The part of the texture under the shown part of the rect; textures run top row first.
+            // The part of the sprite under the shown part of the rect; textures run top row first.
             float u0 = (shown.X - rect.X) / rect.Width, u1 = (shown.XMax - rect.X) / rect.Width;
             float v0 = (rect.YMax - shown.YMax) / rect.Height, v1 = (rect.YMax - shown.Y) / rect.Height;
-            var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
-            DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+            var source = new Rectangle(region.X + u0 * region.Width, region.Y + v0 * region.Height, (u1 - u0) * region.Width, (v1 - v0) * region.Height);
+            DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else
         {
             DrawRectangleRec(dest, tint);
         }
+        _state.Drew(texture.Id);
     }
 
-    private static void DrawFan(List<Vector2> fan, Rect rect, Vector2 canvasSize, float scale, RlTexture? texture, RlColor tint)
+    /// <summary>
+    /// A radial fill as a fan of triangles, each sent as a quad whose last corner repeats: quads keep
+    /// it in the batch of the parts round it, where triangles would start a draw call of their own.
+    /// </summary>
+    private static void DrawFan(List<Vector2> fan, Rect rect, Vector2 canvasSize, float scale, RlTexture texture, Rect region, RlColor tint)
     {
         if (fan.Count < 3) return;
         // The texture is set after Begin: a Begin that changes the draw mode starts a new draw with
         // the default (white) texture, which filled the sweep as a solid wedge instead of an arc.
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < fan.Count - 1; i++)
         {
             Vertex(fan[0]);
             Vertex(fan[i + 1]);
+            Vertex(fan[i]);
             Vertex(fan[i]);
         }
         Rlgl.End();
@@ -88,18 +106,22 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
 
         void Vertex(Vector2 p)
         {
-            Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (rect.YMax - p.Y) / rect.Height);
+            float u = region.X + (p.X - rect.X) / rect.Width * region.Width;
+            float v = region.Y + (rect.YMax - p.Y) / rect.Height * region.Height;
+            Rlgl.TexCoord2f(u / texture.Width, v / texture.Height);
             Rlgl.Vertex2f(p.X * scale, (canvasSize.Y - p.Y) * scale);
         }
     }
 
     /// <summary>The keyboard's and the pad's focus: a bright frame just outside the selected button.</summary>
-    private static void DrawFocusRing(Rect rect, Vector2 canvasSize, float scale)
+    private void DrawFocusRing(Rect rect, Vector2 canvasSize, float scale)
     {
         var screen = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
         float width = MathF.Max(3f, 4f * scale);
         var outer = new Rectangle(screen.X - width - 2f, screen.Y - width - 2f, screen.Width + 2f * (width + 2f), screen.Height + 2f * (width + 2f));
+        _state.Opaque(FocusColor.A == 255);
         DrawRectangleLinesEx(outer, width, FocusColor);
+        _state.Drew(_state.Shapes.Id);
     }
 
     private static readonly RlColor FocusColor = new(255, 214, 64, 255);
@@ -109,22 +131,31 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
         var color = label.DisplayColor;
         if (color.A <= 0f) return;
         var dest = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
-        text.Draw(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
+        DrawText(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
+    }
+
+    private void DrawText(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
+    {
+        _state.Opaque(false);
+        uint font = text.Draw(value, rect, size, alignment, bold, color);
+        if (font != 0) _state.Drew(font);
     }
 
     private void DrawGui(GuiCommand command)
     {
         var rect = ToScreen(command.Rect);
         var tint = command.Color;
+        _state.Opaque(false);
         switch (command.Kind)
         {
             case GuiCommandKind.Label:
-                text.Draw(command.Text ?? "", rect, command.FontSize, TextAnchor.UpperLeft, false, tint.ToRaylib());
+                DrawText(command.Text ?? "", rect, command.FontSize, TextAnchor.UpperLeft, false, tint.ToRaylib());
                 break;
             case GuiCommandKind.Box:
                 DrawRectangleRec(rect, (new Color(0.08f, 0.08f, 0.1f, 0.72f) * tint).ToRaylib());
                 DrawRectangleLinesEx(rect, 1f, (new Color(1f, 1f, 1f, 0.25f) * tint).ToRaylib());
-                text.Draw(command.Text ?? "", Inset(rect, 4f), command.FontSize, TextAnchor.UpperCenter, false, tint.ToRaylib());
+                _state.Drew(_state.Shapes.Id);
+                DrawText(command.Text ?? "", Inset(rect, 4f), command.FontSize, TextAnchor.UpperCenter, false, tint.ToRaylib());
                 break;
             case GuiCommandKind.Texture when command.Texture is not null:
                 DrawStretched(textures.Get(command.Texture), rect, tint.ToRaylib());
@@ -140,14 +171,18 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                     var face = new Color(0.2f * shade, 0.22f * shade, 0.27f * shade, 0.9f) * tint;
                     DrawRectangleRec(rect, face.ToRaylib());
                     DrawRectangleLinesEx(rect, 1f, (new Color(1f, 1f, 1f, 0.35f) * tint).ToRaylib());
+                    _state.Drew(_state.Shapes.Id);
                 }
-                text.Draw(command.Text ?? "", rect, command.FontSize, TextAnchor.MiddleCenter, false, tint.ToRaylib());
+                DrawText(command.Text ?? "", rect, command.FontSize, TextAnchor.MiddleCenter, false, tint.ToRaylib());
                 break;
         }
     }
 
-    private static void DrawStretched(RlTexture texture, Rectangle rect, RlColor tint) =>
+    private void DrawStretched(RlTexture texture, Rectangle rect, RlColor tint)
+    {
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, tint);
+        _state.Drew(texture.Id);
+    }
 
     private static Rectangle ToScreen(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
