@@ -9,12 +9,25 @@ namespace Triform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases (bottom first, each depth first) and then the frame's GUI commands. Parts that
-/// hide what is under them go out without blending; painted images and plain fills share one texture.
+/// hide what is under them go out without blending; painted images and plain fills share one texture,
+/// and the canvases' parts are sent grouped by texture where the picture allows.
 /// </summary>
-internal sealed class UIRenderer(TextureCache textures, TextPainter text)
+internal sealed class UIRenderer
 {
+    private readonly TextureCache _textures;
+    private readonly TextPainter _text;
+    private readonly UIDrawState _state;
+    private readonly UIBatcher _batch;
     private readonly List<UIElement> _elements = new();
-    private readonly UIDrawState _state = new(textures);
+    private readonly List<(Vector2 At, Vector2 Uv)> _corners = new();
+
+    public UIRenderer(TextureCache textures, TextPainter text)
+    {
+        _textures = textures;
+        _text = text;
+        _state = new UIDrawState(textures);
+        _batch = new UIBatcher(text, _state);
+    }
 
     /// <summary>The draw calls of the last pass.</summary>
     public int DrawCalls => _state.DrawCalls;
@@ -36,109 +49,80 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                 {
                     var component = components[i];
                     if (component.IsDestroyed || !component.Enabled) continue;
-                    if (component is Image image) DrawImage(image, element.Rect, size, scale);
-                    else if (component is Text label) DrawLabel(label, element.Rect, size, scale);
+                    if (component is Image image) AddImage(image, element.Rect, size, scale);
+                    else if (component is Text label) AddLabel(label, element.Rect, size, scale);
                 }
-                if (element.GameObject == focused) DrawFocusRing(element.Rect, size, scale);
+                if (element.GameObject == focused) AddFocusRing(element.Rect, size, scale);
             }
         }
+        _batch.Flush();
         foreach (var command in ui.Gui.Commands) DrawGui(command);
         _state.End();
-        text.EndFrame();
+        _text.EndFrame();
     }
 
-    private void DrawImage(Image image, Rect rect, Vector2 canvasSize, float scale)
+    private void AddImage(Image image, Rect rect, Vector2 canvasSize, float scale)
     {
         var color = image.DisplayColor;
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
         var sprite = image.Sprite;
-        var texture = sprite is null ? _state.Shapes : textures.Get(sprite.Texture);
+        var texture = sprite is null ? _state.Shapes : _textures.Get(sprite.Texture);
         var region = sprite?.Region ?? SpriteAtlas.Painted.White.Region;
         var tint = color.ToRaylib();
-        _state.Opaque(image.IsOpaque);
+        bool opaque = image.IsOpaque;
         bool partial = image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f;
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
             var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
-            DrawFan(fan, rect, canvasSize, scale, texture, region, tint);
-            _state.Drew(texture.Id);
+            _corners.Clear();
+            foreach (var p in fan)
+            {
+                // Where the corner falls in the sprite, then in the texture; textures run top row first.
+                float u = region.X + (p.X - rect.X) / rect.Width * region.Width;
+                float v = region.Y + (rect.YMax - p.Y) / rect.Height * region.Height;
+                _corners.Add((new Vector2(p.X * scale, (canvasSize.Y - p.Y) * scale), new Vector2(u / texture.Width, v / texture.Height)));
+            }
+            _batch.Fan(texture, _corners, tint, opaque);
             return;
         }
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var dest = ToScreen(Canvas.CanvasToScreen(shown, canvasSize, scale));
+        // The part of the sprite under the shown part of the rect; a plain fill is the white block.
+        var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         if (sprite is not null)
         {
-            // The part of the sprite under the shown part of the rect; textures run top row first.
             float u0 = (shown.X - rect.X) / rect.Width, u1 = (shown.XMax - rect.X) / rect.Width;
             float v0 = (rect.YMax - shown.YMax) / rect.Height, v1 = (rect.YMax - shown.Y) / rect.Height;
-            var source = new Rectangle(region.X + u0 * region.Width, region.Y + v0 * region.Height, (u1 - u0) * region.Width, (v1 - v0) * region.Height);
-            DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            source = new Rectangle(region.X + u0 * region.Width, region.Y + v0 * region.Height, (u1 - u0) * region.Width, (v1 - v0) * region.Height);
         }
-        else
-        {
-            DrawRectangleRec(dest, tint);
-        }
-        _state.Drew(texture.Id);
-    }
-
-    /// <summary>
-    /// A radial fill as a fan of triangles, each sent as a quad whose last corner repeats: quads keep
-    /// it in the batch of the parts round it, where triangles would start a draw call of their own.
-    /// </summary>
-    private static void DrawFan(List<Vector2> fan, Rect rect, Vector2 canvasSize, float scale, RlTexture texture, Rect region, RlColor tint)
-    {
-        if (fan.Count < 3) return;
-        // The texture is set after Begin: a Begin that changes the draw mode starts a new draw with
-        // the default (white) texture, which filled the sweep as a solid wedge instead of an arc.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 1; i < fan.Count - 1; i++)
-        {
-            Vertex(fan[0]);
-            Vertex(fan[i + 1]);
-            Vertex(fan[i]);
-            Vertex(fan[i]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        void Vertex(Vector2 p)
-        {
-            float u = region.X + (p.X - rect.X) / rect.Width * region.Width;
-            float v = region.Y + (rect.YMax - p.Y) / rect.Height * region.Height;
-            Rlgl.TexCoord2f(u / texture.Width, v / texture.Height);
-            Rlgl.Vertex2f(p.X * scale, (canvasSize.Y - p.Y) * scale);
-        }
+        _batch.Quad(texture, source, dest, tint, opaque);
     }
 
     /// <summary>The keyboard's and the pad's focus: a bright frame just outside the selected button.</summary>
-    private void DrawFocusRing(Rect rect, Vector2 canvasSize, float scale)
+    private void AddFocusRing(Rect rect, Vector2 canvasSize, float scale)
     {
         var screen = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
         float width = MathF.Max(3f, 4f * scale);
         var outer = new Rectangle(screen.X - width - 2f, screen.Y - width - 2f, screen.Width + 2f * (width + 2f), screen.Height + 2f * (width + 2f));
-        _state.Opaque(FocusColor.A == 255);
-        DrawRectangleLinesEx(outer, width, FocusColor);
-        _state.Drew(_state.Shapes.Id);
+        _batch.Frame(outer, width, FocusColor, FocusColor.A == 255);
     }
 
     private static readonly RlColor FocusColor = new(255, 214, 64, 255);
 
-    private void DrawLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
+    private void AddLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
     {
         var color = label.DisplayColor;
         if (color.A <= 0f) return;
         var dest = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
-        DrawText(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
+        _batch.Text(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
     }
 
     private void DrawText(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {
-        _state.Opaque(false);
-        uint font = text.Draw(value, rect, size, alignment, bold, color);
-        if (font != 0) _state.Drew(font);
+        if (value.Length == 0) return;
+        _text.Draw(value, rect, size, alignment, bold, color);
+        _state.Drew(_text.TextureFor(size, bold));
     }
 
     private void DrawGui(GuiCommand command)
@@ -158,13 +142,13 @@ internal sealed class UIRenderer(TextureCache textures, TextPainter text)
                 DrawText(command.Text ?? "", Inset(rect, 4f), command.FontSize, TextAnchor.UpperCenter, false, tint.ToRaylib());
                 break;
             case GuiCommandKind.Texture when command.Texture is not null:
-                DrawStretched(textures.Get(command.Texture), rect, tint.ToRaylib());
+                DrawStretched(_textures.Get(command.Texture), rect, tint.ToRaylib());
                 break;
             case GuiCommandKind.Button:
                 float shade = command.Look switch { ButtonState.Highlighted => 1.35f, ButtonState.Pressed => 0.7f, _ => 1f };
                 if (command.Texture is not null)
                 {
-                    DrawStretched(textures.Get(command.Texture), rect, (tint * new Color(shade * 0.8f, shade * 0.8f, shade * 0.8f)).ToRaylib());
+                    DrawStretched(_textures.Get(command.Texture), rect, (tint * new Color(shade * 0.8f, shade * 0.8f, shade * 0.8f)).ToRaylib());
                 }
                 else
                 {
