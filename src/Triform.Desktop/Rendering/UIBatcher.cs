@@ -44,7 +44,7 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
 
     /// <summary>A frame of <paramref name="width"/> pixels just inside <paramref name="outer"/>, in the shapes' texture.</summary>
     public void Frame(Rectangle outer, float width, RlColor color, bool opaque) =>
-        Add(new Part { Kind = PartKind.Frame, Texture = state.Shapes, Dest = outer, Width = width, Tint = color }, opaque, outer);
+        Add(new Part { Kind = PartKind.Frame, Texture = UIDrawState.Shapes, Dest = outer, Width = width, Tint = color }, opaque, outer);
 
     public void Text(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {

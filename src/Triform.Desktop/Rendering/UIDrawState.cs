@@ -1,5 +1,4 @@
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Triform.Desktop.Rendering;
@@ -7,11 +6,10 @@ namespace Triform.Desktop.Rendering;
 /// <summary>
 /// The interface pass's draw state. Blending goes off for parts that hide what is under them, so the
 /// rasteriser writes their pixels instead of reading and mixing, and back on for the rest, switched
-/// only when it changes. Plain fills are drawn from the painted atlas's white block, so they share
-/// one texture with the rings, discs and icons. It also counts the draw calls the pass splits into:
-/// a new one at each change of texture, and after each change of blending, which sends what came before.
+/// only when it changes. It also counts the draw calls the pass splits into: a new one at each change
+/// of texture, and after each change of blending, which sends what came before.
 /// </summary>
-internal sealed class UIDrawState(TextureCache textures)
+internal sealed class UIDrawState
 {
     private uint _texture;
     private bool _blending = true;
@@ -20,17 +18,16 @@ internal sealed class UIDrawState(TextureCache textures)
     /// <summary>Draw calls of the pass so far (of the last pass, once it ended).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>The texture plain fills are drawn from in this pass: the painted atlas's first page.</summary>
-    public RlTexture Shapes { get; private set; }
+    /// <summary>
+    /// Raylib's white pixel, which plain fills are drawn from. Nearest sampling of one pixel costs the
+    /// rasteriser far less than a bilinear read of a white block in the atlas: a full-screen veil showed it.
+    /// </summary>
+    public static RlTexture Shapes => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public void Begin()
     {
         DrawCalls = 0;
         _sent = true;
-        var white = SpriteAtlas.Painted.White;
-        Shapes = textures.Get(white.Texture);
-        var block = white.Region;
-        SetShapesTexture(Shapes, new Rectangle(block.X, block.Y, block.Width, block.Height));
     }
 
     /// <summary>Sets blending for the next part: off for a part that hides all under it.</summary>
@@ -53,11 +50,6 @@ internal sealed class UIDrawState(TextureCache textures)
         _sent = false;
     }
 
-    /// <summary>Blending back on and raylib's own white pixel for shapes, as the 3D pass expects them.</summary>
-    public void End()
-    {
-        Opaque(false);
-        var pixel = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetShapesTexture(pixel, new Rectangle(0f, 0f, 1f, 1f));
-    }
+    /// <summary>Blending back on, as the 3D pass expects it.</summary>
+    public void End() => Opaque(false);
 }

@@ -9,8 +9,8 @@ namespace Triform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases (bottom first, each depth first) and then the frame's GUI commands. Parts that
-/// hide what is under them go out without blending; painted images and plain fills share one texture,
-/// and the canvases' parts are sent grouped by texture where the picture allows.
+/// hide what is under them go out without blending; the painted images share one texture, and the
+/// canvases' parts are sent grouped by texture where the picture allows.
 /// </summary>
 internal sealed class UIRenderer
 {
@@ -25,7 +25,7 @@ internal sealed class UIRenderer
     {
         _textures = textures;
         _text = text;
-        _state = new UIDrawState(textures);
+        _state = new UIDrawState();
         _batch = new UIBatcher(text, _state);
     }
 
@@ -66,8 +66,8 @@ internal sealed class UIRenderer
         var color = image.DisplayColor;
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
         var sprite = image.Sprite;
-        var texture = sprite is null ? _state.Shapes : _textures.Get(sprite.Texture);
-        var region = sprite?.Region ?? SpriteAtlas.Painted.White.Region;
+        var texture = sprite is null ? UIDrawState.Shapes : _textures.Get(sprite.Texture);
+        var region = sprite?.Region ?? new Rect(0f, 0f, 1f, 1f);
         var tint = color.ToRaylib();
         bool opaque = image.IsOpaque;
         bool partial = image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f;
@@ -88,7 +88,7 @@ internal sealed class UIRenderer
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var dest = ToScreen(Canvas.CanvasToScreen(shown, canvasSize, scale));
-        // The part of the sprite under the shown part of the rect; a plain fill is the white block.
+        // The part of the sprite under the shown part of the rect; a plain fill is the white pixel.
         var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         if (sprite is not null)
         {
@@ -138,7 +138,7 @@ internal sealed class UIRenderer
             case GuiCommandKind.Box:
                 DrawRectangleRec(rect, (new Color(0.08f, 0.08f, 0.1f, 0.72f) * tint).ToRaylib());
                 DrawRectangleLinesEx(rect, 1f, (new Color(1f, 1f, 1f, 0.25f) * tint).ToRaylib());
-                _state.Drew(_state.Shapes.Id);
+                _state.Drew(UIDrawState.Shapes.Id);
                 DrawText(command.Text ?? "", Inset(rect, 4f), command.FontSize, TextAnchor.UpperCenter, false, tint.ToRaylib());
                 break;
             case GuiCommandKind.Texture when command.Texture is not null:
@@ -155,7 +155,7 @@ internal sealed class UIRenderer
                     var face = new Color(0.2f * shade, 0.22f * shade, 0.27f * shade, 0.9f) * tint;
                     DrawRectangleRec(rect, face.ToRaylib());
                     DrawRectangleLinesEx(rect, 1f, (new Color(1f, 1f, 1f, 0.35f) * tint).ToRaylib());
-                    _state.Drew(_state.Shapes.Id);
+                    _state.Drew(UIDrawState.Shapes.Id);
                 }
                 DrawText(command.Text ?? "", rect, command.FontSize, TextAnchor.MiddleCenter, false, tint.ToRaylib());
                 break;

@@ -12,7 +12,6 @@ public sealed class SpriteAtlas
     public const int Padding = 2;
 
     private const int FirstHeight = 128;
-    private const int WhiteSize = 4;
 
     private readonly object _gate = new();
     private readonly List<Texture2D> _pages = new();
@@ -22,22 +21,13 @@ public sealed class SpriteAtlas
     /// <param name="pageSize">The width of every page, and the height a page grows to at most.</param>
     public SpriteAtlas(int pageSize = 1024)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, WhiteSize + 2 * Padding);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 1 + 2 * Padding);
         _pageSize = pageSize;
         StartPage();
-        var white = new byte[WhiteSize * WhiteSize * 4];
-        Array.Fill(white, (byte)255);
-        White = Add(WhiteSize, WhiteSize, white);
     }
 
     /// <summary>The images the game paints in code: the HUD's rings, discs and icons, the stick, the crosshair.</summary>
     public static SpriteAtlas Painted { get; } = new();
-
-    /// <summary>
-    /// A white block on the first page: plain fills drawn from it come out in their own colour and share
-    /// the page's texture with the images beside it.
-    /// </summary>
-    public Sprite White { get; }
 
     /// <summary>The pages so far, the first one first.</summary>
     public IReadOnlyList<Texture2D> Pages

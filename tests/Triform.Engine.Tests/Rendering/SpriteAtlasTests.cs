@@ -50,8 +50,7 @@ public sealed class SpriteAtlasTests
                 }
         }
         // Framed cells on one page never overlap.
-        var cells = placed.Select(p => (p.Sprite.Texture, Cell: Grow(p.Sprite.Region)))
-            .Append((atlas.White.Texture, Cell: Grow(atlas.White.Region))).ToList();
+        var cells = placed.Select(p => (p.Sprite.Texture, Cell: Grow(p.Sprite.Region))).ToList();
         for (int a = 0; a < cells.Count; a++)
             for (int b = a + 1; b < cells.Count; b++)
                 Assert.False(cells[a].Texture == cells[b].Texture && Overlap(cells[a].Cell, cells[b].Cell), $"cells {cells[a].Cell} and {cells[b].Cell} overlap");
@@ -75,17 +74,6 @@ public sealed class SpriteAtlasTests
         Assert.True(first.Texture.Height > height && first.Texture.Version > version);
         Assert.Equal(At(Pattern(8, 8, 1), 8, 7, 7), first.GetPixel(7, 7));
         Assert.Equal(At(Pattern(20, 200, 2), 20, 19, 199), tall.GetPixel(19, 199));
-    }
-
-    [Fact]
-    public void The_white_block_is_white_to_its_frame()
-    {
-        var white = SpriteAtlas.Painted.White;
-        var region = Grow(white.Region);
-        for (int y = (int)region.Y; y < region.YMax; y++)
-            for (int x = (int)region.X; x < region.XMax; x++)
-                Assert.Equal(Color.White, white.Texture.GetPixel(x, y));
-        Assert.Same(SpriteAtlas.Painted.Pages[0], white.Texture);
     }
 
     [Theory]

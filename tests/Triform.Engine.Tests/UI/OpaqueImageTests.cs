@@ -62,7 +62,7 @@ public sealed class OpaqueImageTests : HostTest
     [Fact]
     public void The_painted_widgets_share_one_texture()
     {
-        Sprite[] painted = [Solid.Value, Disc.Value, SpritePainter.PaintRound(96, r => r < 0.9f ? 1f : 0f), SpriteAtlas.Painted.White];
+        Sprite[] painted = [Solid.Value, Disc.Value, SpritePainter.PaintRound(96, r => r < 0.9f ? 1f : 0f)];
         Assert.Single(painted.Select(s => s.Texture).Distinct());
     }
 }
