@@ -49,6 +49,13 @@ internal sealed record HostOptions
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
 
+    /// <summary>
+    /// Only the frames a screenshot saves are drawn; the others run the game and read the window's
+    /// events without drawing, so a long script plays at the game's speed, not the drawing's. While
+    /// something loads the frames keep a 60 fps pace, so each load is done by its frame in a paced run.
+    /// </summary>
+    public bool ShotsOnly { get; init; }
+
     /// <summary>Uncapped frames, timed after a warm-up; the run's length is <see cref="Frames"/>.</summary>
     public bool Benchmark { get; init; }
 
@@ -83,6 +90,12 @@ internal sealed record HostOptions
         }
         return held;
     }
+
+    /// <summary>Drags with the left button: from one window point to another, moving evenly from the first frame to the last.</summary>
+    public IReadOnlyList<(Vector2 From, Vector2 To, int Start, int End)> Drags { get; init; } = [];
+
+    /// <summary>Forms the hero takes where it stands, by the frame they are taken in: Car, Robot or Panther.</summary>
+    public IReadOnlyList<(string Form, int Frame)> Forms { get; init; } = [];
 
     /// <summary>The main camera drives round the city's streets at a car's speed, whatever its rig does.</summary>
     public bool Tour { get; init; }
@@ -124,16 +137,21 @@ internal sealed record HostOptions
             (o, v) => StepSeconds(v) is float s ? o with { Step = s } : null),
         HostOption.Value("--click", "X,Y@N", "click the left button at window pixel X,Y: down in frame N, up in N+1 (repeatable)", "X,Y@FRAME, such as 640,360@30",
             (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePoint(where, out var point) ? o with { Clicks = [.. o.Clicks, (point, frame)] } : null),
+        HostOption.Value("--drag", "X,Y,X2,Y2@N-M", "hold the left button from frame N to M while the pointer moves evenly from window pixel X,Y to X2,Y2 (repeatable)", "X,Y,X2,Y2@FROM-TO, such as 300,400,500,400@60-90",
+            (o, v) => TryParseDrag(v, out var drag) ? o with { Drags = [.. o.Drags, drag] } : null),
         HostOption.Value("--key", "KEY@N[-M]", "hold the key KEY (a name such as Enter, Escape, Down, M) down in frame N, or from frame N to M (repeatable)", "KEY@FRAME or KEY@FROM-TO, such as Enter@40",
             (o, v) => TryParseKey(v, out var key) ? o with { Keys = [.. o.Keys, key] } : null),
         HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
+        HostOption.Switch("--shots-only", "with --step: draw only the frames a --shot or --screenshot saves, at a 60 fps pace only while something loads, so a long script runs at the game's speed", o => o with { ShotsOnly = true }),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
         HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
         HostOption.Switch("--no-occlusion", "draw all that is in view, also what the buildings hide (to compare pictures and frame rates)", o => o with { NoOcclusion = true }),
         HostOption.Value("--camera", "X,Y,Z,YAW,PITCH@N", "from frame N, hold the main camera at X,Y,Z turned by YAW and PITCH degrees, whatever its rig does (repeatable)", "X,Y,Z,YAW,PITCH@FRAME, such as 0,2,-250,0,5@30",
             (o, v) => TrySplitAtFrame(v, out string where, out int frame) && TryParsePose(where, out var p) ? o with { CameraPoses = [.. o.CameraPoses, (p.Position, p.Yaw, p.Pitch, frame)] } : null),
+        HostOption.Value("--form", "FORM@N", "in frame N the hero becomes FORM (Car, Robot or Panther) where it stands, as a capsule there would make it (repeatable)", "FORM@FRAME, such as Robot@30",
+            (o, v) => TrySplitAtFrame(v, out string form, out int frame) && form is "Car" or "Robot" or "Panther" ? o with { Forms = [.. o.Forms, (form, frame)] } : null),
         HostOption.Switch("--tour", "drive the main camera round the city's streets at a car's speed (for benchmarks of a drive)", o => o with { Tour = true }),
         HostOption.Switch("--vsync", "with --benchmark: keep vsync and the 60-frame cap, and count the frames a 60 Hz display misses", o => o with { Vsync = true }),
         HostOption.Switch("--headless", "run the game with no window, GL or sound, one fixed step a frame (--step, default 1/60 s), for --frames N; exit non-zero on any exception or error line", o => o with { Headless = true }),
@@ -203,9 +221,9 @@ internal sealed record HostOptions
             error = "--random-input plays into a headless run, so it needs --headless.";
             return null;
         }
-        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0 || options.Keys.Count > 0))
+        if (options.Headless && (options.Benchmark || options.ScreenshotPath is not null || options.Shots.Count > 0 || options.Clicks.Count > 0 || options.Drags.Count > 0 || options.Keys.Count > 0 || options.Forms.Count > 0))
         {
-            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot, --click or --key.";
+            error = "--headless has no window, so it takes no --benchmark, --screenshot, --shot, --click, --drag, --key or --form.";
             return null;
         }
         if (options.Vsync && !options.Benchmark)
@@ -216,6 +234,11 @@ internal sealed record HostOptions
         if (options.Fullscreen is not null && Array.IndexOf(args, "--fullscreen") >= 0 && Array.IndexOf(args, "--windowed") >= 0)
         {
             error = "--fullscreen and --windowed ask for opposite things; give one of them.";
+            return null;
+        }
+        if (options.ShotsOnly && (options.Step is null || options.Benchmark))
+        {
+            error = "--shots-only draws only the screenshots of a scripted run, so it needs --step and takes no --benchmark.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)
@@ -287,6 +310,22 @@ internal sealed record HostOptions
         int to = from;
         if (frames.Length == 2 && (!int.TryParse(frames[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) || to < from)) return false;
         held = (key, from, to);
+        return true;
+    }
+
+    /// <summary>Reads "X,Y,X2,Y2@N-M": two window points and the frames the drag takes, at least two.</summary>
+    private static bool TryParseDrag(string text, out (Vector2 From, Vector2 To, int Start, int End) drag)
+    {
+        drag = default;
+        int at = text.LastIndexOf('@');
+        if (at < 0) return false;
+        var frames = text[(at + 1)..].Split('-');
+        if (frames.Length != 2
+            || !int.TryParse(frames[0], NumberStyles.None, CultureInfo.InvariantCulture, out int start) || start <= 0
+            || !int.TryParse(frames[1], NumberStyles.None, CultureInfo.InvariantCulture, out int end) || end <= start) return false;
+        var parts = text[..at].Split(',');
+        if (parts.Length != 4 || !TryParsePoint($"{parts[0]},{parts[1]}", out var from) || !TryParsePoint($"{parts[2]},{parts[3]}", out var to)) return false;
+        drag = (from, to, start, end);
         return true;
     }
 

@@ -9,9 +9,18 @@ internal sealed class ScriptedRun(HostOptions options)
     /// <summary>Whether the run ends with this frame (--frames); a run without a length goes on until the window closes.</summary>
     public bool IsLastFrame(int frame) => options.Frames is int n && frame >= n;
 
-    /// <summary>The pointer of a scripted click: at its point with the button down in its frame and up in the next; null leaves the mouse alone.</summary>
+    /// <summary>
+    /// The pointer of a scripted click or drag: a click at its point with the button down in its
+    /// frame and up in the next; a drag down from its first frame to its last, moving evenly, and up
+    /// in the next. Null leaves the mouse alone.
+    /// </summary>
     public (Vector2, bool)? PointerAt(int frame)
     {
+        foreach (var (from, to, start, end) in options.Drags)
+        {
+            if (frame >= start && frame <= end) return (Vector2.Lerp(from, to, (frame - start) / (float)(end - start)), true);
+            if (frame == end + 1) return (to, false);
+        }
         foreach (var (point, clickFrame) in options.Clicks)
         {
             if (frame == clickFrame) return (point, true);

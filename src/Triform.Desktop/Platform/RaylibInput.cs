@@ -17,8 +17,12 @@ internal sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] _keys;
     private readonly Dictionary<KeyboardKey, EngineKey> _engineKeys = new();
     private readonly List<InputEvent> _events = new();
+    private readonly QuickClicks _quickClicks = new();
+    private X11ButtonEvents? _buttonEvents;
+    private bool _buttonEventsTried;
     private bool _firstFrame = true;
     private bool _pointerJumped;
+    private Vector2? _lastScripted;
 
     public RaylibInput()
     {
@@ -38,7 +42,10 @@ internal sealed class RaylibInput : IInputSource
 
     // The first frame's delta is the whole pointer position, not a movement; so is the jump to the
     // window's centre when the pointer is locked or freed.
-    public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero : GetMouseDelta();
+    // A scripted pointer moves from where the script had it last frame.
+    public Vector2 PointerDelta => _firstFrame || _pointerJumped ? Vector2.Zero
+        : ScriptedPointer is { } scripted ? (_lastScripted is { } last ? scripted.Position - last : Vector2.Zero)
+        : GetMouseDelta();
 
     public Vector2 ScrollDelta => GetMouseWheelMoveV();
 
@@ -65,7 +72,8 @@ internal sealed class RaylibInput : IInputSource
 
     /// <summary>
     /// Keys pressed and let go again before the frame looked: the window's key queue still holds
-    /// them. The mouse buttons and the pad are read by their state only, which the window gives.
+    /// them. Mouse clicks as quick, which the X server reports and the window's state misses. The
+    /// pad is read by its state only.
     /// </summary>
     public IReadOnlyList<InputEvent> TakeEvents()
     {
@@ -76,12 +84,29 @@ internal sealed class RaylibInput : IInputSource
             _events.Add(InputEvent.Of(key, true));
             _events.Add(InputEvent.Of(key, false));
         }
+        TakeQuickClicks();
         return _events;
+    }
+
+    // The server reports the buttons of every window, so only those made on ours, while it has the focus, count.
+    private void TakeQuickClicks()
+    {
+        if (!_buttonEventsTried)
+        {
+            _buttonEventsTried = true;
+            _buttonEvents = X11ButtonEvents.Open(out string? why);
+            if (_buttonEvents is null) Debug.Log($"Mouse clicks are read once a frame only ({why}): a click quicker than a frame can be missed.");
+        }
+        if (_buttonEvents is null) return;
+        var reported = _buttonEvents.Take();
+        if (ScriptedPointer is not null || !IsWindowFocused() || !IsCursorOnScreen()) return;
+        _quickClicks.Frame(reported, IsMouseButtonDown, _events);
     }
 
     /// <summary>Called after the engine read the frame's input.</summary>
     public void EndFrame()
     {
+        _lastScripted = ScriptedPointer?.Position;
         _firstFrame = false;
         _pointerJumped = false;
     }

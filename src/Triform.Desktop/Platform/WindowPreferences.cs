@@ -47,6 +47,7 @@ internal sealed class WindowPreferences(HostOptions options, Preferences prefere
             SetWindowPosition((int)window.X.Value, (int)window.Y.Value);
         if (WantsFullscreen) SetFullscreen(true);
         runtime.App.IsFullscreen = _fullscreen;
+        runtime.App.FullscreenSwitch = options.Fullscreen switch { true => "--fullscreen", false => "--windowed", null => null };
         ApplyFrameCap();
         runtime.App.CopyRequested += text => SetClipboardText(text);
         // Only a choice made in the game changes the window from here on, not the command line's start.

@@ -19,6 +19,10 @@ internal sealed class BatchGeometry
 
     private const float AxisTolerance = 0.9995f;
 
+    // A triangle seen edge on may still leave a sliver of pixels once the GPU has rounded it, so one
+    // whose plane is this close behind the eye is drawn all the same.
+    private const float EdgeOnMargin = 0.01f;
+
     private readonly IReadOnlyList<ShapeGeometry> _shapes;
     private readonly List<ShapePart> _parts = new();
     private readonly Piece?[] _open = new Piece?[AnyFacing + 1];
@@ -100,7 +104,7 @@ internal sealed class BatchGeometry
                 }
                 piece.Indices.Add((ushort)_remap[slot]);
             }
-            if (facing != AnyFacing) piece.Include(a[facing / 2]);
+            if (facing != AnyFacing) piece.AddPlane(a, _positions[indices[t + 1]], _positions[indices[t + 2]]);
         }
     }
 
@@ -116,7 +120,11 @@ internal sealed class BatchGeometry
         return piece;
     }
 
-    /// <summary>Vertex arrays for one mesh, and which way its triangles face.</summary>
+    /// <summary>
+    /// Vertex arrays for one mesh, and which way its triangles face. The triangles of an axis facing
+    /// are kept farthest along the facing first, so those that face a camera are always the last ones:
+    /// the ones that face away are cut off the front of the index list, not sent to be drawn at all.
+    /// </summary>
     public sealed class Piece(int facing)
     {
         public readonly List<Vector3> Positions = new();
@@ -124,28 +132,96 @@ internal sealed class BatchGeometry
         public readonly List<RlColor> Colors = new();
         public readonly List<ushort> Indices = new();
 
+        // Per triangle, its lowest plane measured along the facing; in order once sorted.
+        private readonly List<float> _planes = new();
+        private bool _sorted = true;
+
         /// <summary>0–5 for one of the axis directions (see <see cref="FacingOf"/>), or <see cref="AnyFacing"/>.</summary>
         public int Facing { get; } = facing;
 
-        /// <summary>For an axis facing: the lowest plane, measured along the facing, of its triangles.</summary>
-        public float Nearest { get; private set; } = float.MaxValue;
+        public int TriangleCount => Indices.Count / 3;
 
         /// <summary>Whether any triangle can face a camera at this point (raylib's coordinates).</summary>
-        public bool CanFace(Vector3 eye)
+        public bool CanFace(Vector3 eye) => FirstFacing(eye) < TriangleCount;
+
+        /// <summary>
+        /// The first triangle that may face a camera at this point (raylib's coordinates): all from it
+        /// to the end may, none before it can. Zero for pieces that face every which way.
+        /// </summary>
+        public int FirstFacing(Vector3 eye)
         {
-            if (Facing == AnyFacing) return true;
-            float sign = Facing % 2 == 0 ? 1f : -1f;
-            return sign * eye[Facing / 2] > Nearest;
+            if (Facing == AnyFacing) return 0;
+            Sort();
+            float ahead = Sign * eye[Facing / 2] + EdgeOnMargin;
+            // the planes fall along the list; find the first one the eye is in front of
+            int lo = 0, hi = _planes.Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_planes[mid] < ahead) hi = mid;
+                else lo = mid + 1;
+            }
+            return lo;
         }
 
-        internal void Include(float coordinate)
+        private float Sign => Facing % 2 == 0 ? 1f : -1f;
+
+        internal void AddPlane(Vector3 a, Vector3 b, Vector3 c)
         {
-            float sign = Facing % 2 == 0 ? 1f : -1f;
-            Nearest = MathF.Min(Nearest, sign * coordinate);
+            int axis = Facing / 2;
+            _planes.Add(MathF.Min(Sign * a[axis], MathF.Min(Sign * b[axis], Sign * c[axis])));
+            _sorted = false;
         }
 
-        public Raylib_cs.Mesh Upload() => MeshUpload.Upload(
-            CollectionsMarshal.AsSpan(Positions), CollectionsMarshal.AsSpan(Normals),
-            CollectionsMarshal.AsSpan(Colors), CollectionsMarshal.AsSpan(Indices));
+        /// <summary>Puts the triangles farthest along the facing first and numbers the vertices in the order they are first used.</summary>
+        public void Sort()
+        {
+            if (_sorted) return;
+            _sorted = true;
+            int triangles = _planes.Count;
+            var order = new int[triangles];
+            for (int t = 0; t < triangles; t++) order[t] = t;
+            var planes = _planes.ToArray();
+            Array.Sort(order, (x, y) => planes[y].CompareTo(planes[x]) is var c && c != 0 ? c : x.CompareTo(y));
+
+            var indices = Indices.ToArray();
+            var renumber = new int[Positions.Count];
+            Array.Fill(renumber, -1);
+            var positions = new List<Vector3>(Positions.Count);
+            var normals = new List<Vector3>(Normals.Count);
+            var colors = new List<RlColor>(Colors.Count);
+            Indices.Clear();
+            _planes.Clear();
+            foreach (int t in order)
+            {
+                _planes.Add(planes[t]);
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = indices[t * 3 + k];
+                    if (renumber[v] < 0)
+                    {
+                        renumber[v] = positions.Count;
+                        positions.Add(Positions[v]);
+                        normals.Add(Normals[v]);
+                        colors.Add(Colors[v]);
+                    }
+                    Indices.Add((ushort)renumber[v]);
+                }
+            }
+            Positions.Clear();
+            Positions.AddRange(positions);
+            Normals.Clear();
+            Normals.AddRange(normals);
+            Colors.Clear();
+            Colors.AddRange(colors);
+        }
+
+        public Raylib_cs.Mesh Upload()
+        {
+            Sort();
+            return MeshUpload.Upload(
+                CollectionsMarshal.AsSpan(Positions), CollectionsMarshal.AsSpan(Normals),
+                CollectionsMarshal.AsSpan(Colors), CollectionsMarshal.AsSpan(Indices));
+        }
     }
 }

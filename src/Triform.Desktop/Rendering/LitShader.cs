@@ -87,6 +87,8 @@ internal sealed class LitShader : IDisposable
 
     private readonly Shader[] _shaders;
     private readonly int[][] _locations;
+    // What each frame uniform was last set to; NaN until the first frame, so that one sets them all.
+    private readonly Vector3[] _sent = [.. FrameUniforms.Select(_ => new Vector3(float.NaN))];
 
     public LitShader()
     {
@@ -113,18 +115,25 @@ internal sealed class LitShader : IDisposable
         return shader;
     }
 
-    /// <summary>Sets the frame's light, ambient, camera and fog; all in raylib's coordinates.</summary>
+    /// <summary>
+    /// Sets the frame's light, ambient, camera and fog; all in raylib's coordinates. Only the values
+    /// that changed since the last frame go to the driver: most frames, the camera alone.
+    /// </summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, float fogStart, float fogEnd, bool fogEnabled)
     {
-        Vector3[] values =
+        Span<Vector3> values =
         [
             Vector3.Normalize(lightDirection), lightColor, ambient, cameraPosition, fogColor,
             // The fog's start, one over its depth, and whether it is on.
             new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f), fogEnabled ? 1f : 0f),
         ];
-        for (int s = 0; s < _shaders.Length; s++)
-            for (int u = 0; u < values.Length; u++)
+        for (int u = 0; u < values.Length; u++)
+        {
+            if (_sent[u] == values[u]) continue;
+            _sent[u] = values[u];
+            for (int s = 0; s < _shaders.Length; s++)
                 SetShaderValue(_shaders[s], _locations[s][u], values[u], ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Dispose()

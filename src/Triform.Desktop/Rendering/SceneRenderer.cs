@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Triform.Engine.Color;
@@ -32,13 +33,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceSet _transparent = new(ShapeCount);
     private readonly StaticBatches _batches = new(CellSize);
     private readonly BatchGeometry _baker;
-    private readonly Dictionary<StaticCell, BakedPiece[]> _cellMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticCell, BakedCell> _cellMeshes = new(ReferenceEqualityComparer.Instance);
+    // The floor draws each piece as a mesh of its own, the plain way; made when it first draws.
+    private readonly Dictionary<BatchGeometry.Piece, Mesh> _floorMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(bool Large, float Distance, BakedPiece[] Pieces)> _visibleCells = new();
     private readonly List<ShapePart> _parts = new();
     private readonly OcclusionBuffer _occlusion = new();
     private Material _instancedMaterial;
     private Material _bakedMaterial;
     private LastFrame? _last;
+    private int _calls, _cellTriangles;
+    private bool _floorCounted;
 
     public SceneRenderer()
     {
@@ -58,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>How many moving shapes and still batches the last frame drew, after culling.</summary>
     public (int Shapes, int Batches) Drawn { get; private set; }
+
+    /// <summary>Draw calls the last frame made for the 3D view, and the mesh renderers it looked at.</summary>
+    public (int Calls, int Renderers) Work { get; private set; }
 
     /// <summary>Triangles the last frame sent to be drawn in the 3D view, after culling.</summary>
     public int Triangles { get; private set; }
@@ -95,10 +103,10 @@ internal sealed class SceneRenderer : IDisposable
         int shapes = CollectInstances(volume, occlusion);
         int batches = CollectCells(volume, occlusion);
         Drawn = (shapes, batches);
-        Triangles = CountTriangles(eye);
 
         _last = new LastFrame(view, background.ToRaylib(), camera.NearClip, camera.FarClip, volume, occlusion);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        _calls = 0;
         BeginMode3D(view);
         // No flush part-way: under software rendering each one wakes the drawing threads, which cost
         // more CPU than they saved, and on a loaded machine lost frames as well (paired runs against
@@ -108,6 +116,8 @@ internal sealed class SceneRenderer : IDisposable
         if (sky) _sky.Draw(camera, env, screen);
         DrawSeeThrough();
         EndMode3D();
+        Work = (_calls + (sky ? 1 : 0), world.MeshRenderers.Count);
+        Triangles = InstanceTriangles() + _cellTriangles;
     }
 
     /// <summary>
@@ -122,14 +132,19 @@ internal sealed class SceneRenderer : IDisposable
             // the floor draws what the view and the fog leave, as a renderer without occlusion would
             CollectInstances(last.Volume, occlusion: false);
             CollectCells(last.Volume, occlusion: false);
-            Triangles = CountTriangles(last.View.Position);
             _last = last with { Occluded = false };
+        }
+        if (!_floorCounted)
+        {
+            // the floor's frames are all alike, so counting once keeps the count out of its timing
+            Triangles = InstanceTriangles() + BareCellTriangles(last.View.Position);
+            _floorCounted = true;
         }
         ClearBackground(last.Background);
         Rlgl.SetClipPlanes(last.Near, last.Far);
         BeginMode3D(last.View);
         DrawSet(_opaque);
-        DrawCells(last.View.Position);
+        DrawCellsBare(last.View.Position);
         DrawSeeThrough();
         EndMode3D();
     }
@@ -145,18 +160,60 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSet(InstanceSet set)
     {
         for (int i = 0; i < ShapeCount; i++)
-            if (set.Counts[i] > 0) DrawMeshInstanced(_meshes[i], _instancedMaterial, set.Buffers[i], set.Counts[i]);
+        {
+            if (set.Counts[i] == 0) continue;
+            DrawMeshInstanced(_meshes[i], _instancedMaterial, set.Buffers[i], set.Counts[i]);
+            _calls++;
+        }
     }
 
-    /// <summary>The visible batches in their order, skipping pieces that all face away from the eye.</summary>
-    private void DrawCells(Vector3 eye)
+    /// <summary>
+    /// The visible batches in their order, each piece from its first triangle that can face the eye.
+    /// They share one shader and one camera, so these are set once, and the pieces of a cell share
+    /// one vertex array, so the driver switches arrays once a cell, not once a piece.
+    /// </summary>
+    private unsafe void DrawCells(Vector3 eye)
+    {
+        var shader = _bakedMaterial.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        uint bound = 0;
+        _cellTriangles = 0;
+        foreach (var (_, _, pieces) in _visibleCells)
+        {
+            foreach (var piece in pieces)
+            {
+                int first = piece.Shape.FirstFacing(eye);
+                int count = piece.Shape.TriangleCount - first;
+                if (count <= 0) continue;
+                if (piece.Mesh.VaoId != bound)
+                {
+                    bound = piece.Mesh.VaoId;
+                    Rlgl.EnableVertexArray(bound);
+                }
+                Rlgl.DrawVertexArrayElements(piece.FirstIndex + first * 3, count * 3, null);
+                _calls++;
+                _cellTriangles += count;
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The floor's way: each visible piece that can face the eye drawn whole as a mesh of its own, as a plain raylib loop would.</summary>
+    private void DrawCellsBare(Vector3 eye)
     {
         foreach (var (_, _, pieces) in _visibleCells)
         {
             foreach (var piece in pieces)
             {
                 if (!piece.Shape.CanFace(eye)) continue;
-                DrawMesh(piece.Mesh, _bakedMaterial, Matrix4x4.Identity);
+                if (!_floorMeshes.TryGetValue(piece.Shape, out var mesh))
+                {
+                    mesh = piece.Shape.Upload();
+                    _floorMeshes.Add(piece.Shape, mesh);
+                }
+                DrawMesh(mesh, _bakedMaterial, Matrix4x4.Identity);
             }
         }
     }
@@ -180,14 +237,21 @@ internal sealed class SceneRenderer : IDisposable
         return _occlusion.Any;
     }
 
-    private int CountTriangles(Vector3 eye)
+    private int InstanceTriangles()
     {
         int triangles = 0;
         for (int i = 0; i < ShapeCount; i++)
             triangles += (_opaque.Counts[i] + _transparent.Counts[i]) * _geometry[i].TriangleCount;
+        return triangles;
+    }
+
+    /// <summary>The triangles of the visible cells as the floor draws them: every piece that can face the eye, whole.</summary>
+    private int BareCellTriangles(Vector3 eye)
+    {
+        int triangles = 0;
         foreach (var (_, _, pieces) in _visibleCells)
             foreach (var piece in pieces)
-                if (piece.Shape.CanFace(eye)) triangles += piece.Mesh.TriangleCount;
+                if (piece.Shape.CanFace(eye)) triangles += piece.Shape.TriangleCount;
         return triangles;
     }
 
@@ -196,26 +260,70 @@ internal sealed class SceneRenderer : IDisposable
         var changed = _batches.TakeChanged();
         foreach (var cell in changed)
         {
-            if (_cellMeshes.Remove(cell, out var old))
-                foreach (var piece in old) UnloadMesh(piece.Mesh);
+            if (_cellMeshes.Remove(cell, out var old)) Unload(old);
             if (cell.Members.Count == 0) continue;
             _baker.Clear();
             foreach (var renderer in cell.Members) _baker.Add(renderer);
-            _cellMeshes[cell] = [.. _baker.Pieces.Select(piece => new BakedPiece(piece, piece.Upload()))];
+            _cellMeshes[cell] = UploadTogether(_baker.Pieces);
         }
         return changed.Count;
+    }
+
+    /// <summary>Uploads a cell's pieces into as few meshes as their 16-bit indices allow, each piece a run of the indices.</summary>
+    private static BakedCell UploadTogether(List<BatchGeometry.Piece> pieces)
+    {
+        var baked = new BakedPiece[pieces.Count];
+        var meshes = new List<Mesh>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Raylib_cs.Color>();
+        var indices = new List<ushort>();
+        int start = 0;
+        for (int i = 0; i <= pieces.Count; i++)
+        {
+            bool full = i == pieces.Count || positions.Count + pieces[i].Positions.Count > BatchGeometry.MaxVertices;
+            if (full && positions.Count > 0)
+            {
+                var mesh = MeshUpload.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals),
+                    CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(indices));
+                meshes.Add(mesh);
+                for (int k = start; k < i; k++) baked[k] = baked[k] with { Mesh = mesh };
+                positions.Clear();
+                normals.Clear();
+                colors.Clear();
+                indices.Clear();
+                start = i;
+            }
+            if (i == pieces.Count) break;
+            var piece = pieces[i];
+            piece.Sort();
+            int firstVertex = positions.Count;
+            baked[i] = new BakedPiece(piece, default, indices.Count);
+            positions.AddRange(piece.Positions);
+            normals.AddRange(piece.Normals);
+            colors.AddRange(piece.Colors);
+            foreach (var index in piece.Indices) indices.Add((ushort)(index + firstVertex));
+        }
+        return new BakedCell(baked, [.. meshes]);
+    }
+
+    private void Unload(BakedCell cell)
+    {
+        foreach (var mesh in cell.Meshes) UnloadMesh(mesh);
+        foreach (var piece in cell.Pieces)
+            if (_floorMeshes.Remove(piece.Shape, out var mesh)) UnloadMesh(mesh);
     }
 
     /// <summary>The visible batches, nearest first, with the ones of wide shapes after the rest.</summary>
     private int CollectCells(in ViewVolume volume, bool occlusion)
     {
         _visibleCells.Clear();
-        foreach (var (cell, meshes) in _cellMeshes)
+        foreach (var (cell, baked) in _cellMeshes)
         {
             var centre = cell.Centre;
             if (!volume.Sees(centre, cell.Radius, out float depth)) continue;
             if (occlusion && _occlusion.Hides(cell.Bounds.Min, cell.Bounds.Max)) continue;
-            _visibleCells.Add((cell.Large, depth, meshes));
+            _visibleCells.Add((cell.Large, depth, baked.Pieces));
         }
         _visibleCells.Sort(static (a, b) => a.Large != b.Large ? a.Large.CompareTo(b.Large) : a.Distance.CompareTo(b.Distance));
         return _visibleCells.Count;
@@ -256,8 +364,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) UnloadMesh(mesh);
-        foreach (var pieces in _cellMeshes.Values)
-            foreach (var piece in pieces) UnloadMesh(piece.Mesh);
+        foreach (var cell in _cellMeshes.Values) Unload(cell);
         _cellMeshes.Clear();
         _shader.Dispose();
         _sky.Dispose();
@@ -293,8 +400,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A baked piece of a batch on the GPU; the vertex arrays are kept for its facing and bounds.</summary>
-    private readonly record struct BakedPiece(BatchGeometry.Piece Shape, Mesh Mesh);
+    /// <summary>A baked piece of a batch on the GPU: its run of the mesh's indices from the first one; the vertex arrays are kept for its facing.</summary>
+    private readonly record struct BakedPiece(BatchGeometry.Piece Shape, Mesh Mesh, int FirstIndex);
+
+    /// <summary>A cell's pieces and the meshes they are runs of.</summary>
+    private sealed record BakedCell(BakedPiece[] Pieces, Mesh[] Meshes);
 
     /// <summary>Per shape, the instance transforms of one frame; the arrays only grow.</summary>
     private sealed class InstanceSet

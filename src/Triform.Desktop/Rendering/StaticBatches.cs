@@ -18,6 +18,9 @@ internal sealed class StaticBatches
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<StaticCell> _changed = new();
     private readonly List<StaticCell> _taken = new();
+    // The member seen at each place of last frame's list: the list rarely changes order, so most
+    // renderers are found here without a look-up.
+    private Member?[] _slots = [];
     private int _frame;
 
     public StaticBatches(float cellSize = 48f) => CellSize = cellSize;
@@ -50,15 +53,24 @@ internal sealed class StaticBatches
     {
         _frame++;
         _moving.Clear();
-        foreach (var renderer in renderers)
+        int count = renderers.Count;
+        if (_slots.Length < count) Array.Resize(ref _slots, Math.Max(count, _slots.Length * 2));
+        for (int i = 0; i < count; i++)
         {
-            var look = Look.Of(renderer);
-            if (!_members.TryGetValue(renderer, out var member))
+            var renderer = renderers[i];
+            var member = _slots[i];
+            if (member is null || !ReferenceEquals(member.Renderer, renderer))
             {
-                // The first frame a renderer is seen counts as its first still one.
-                member = new Member(renderer) { Look = look };
-                _members.Add(renderer, member);
+                if (!_members.TryGetValue(renderer, out member))
+                {
+                    // The first frame a renderer is seen counts as its first still one.
+                    member = new Member(renderer);
+                    member.Look = Look.Of(member);
+                    _members.Add(renderer, member);
+                }
+                _slots[i] = member;
             }
+            var look = Look.Of(member);
             member.SeenFrame = _frame;
             if (look != member.Look)
             {
@@ -79,7 +91,9 @@ internal sealed class StaticBatches
             if (member.Cell is null) _moving.Add(renderer);
         }
         // Every renderer of this frame is a member now, so extra members are ones that went away.
-        if (_members.Count > renderers.Count) DropUnseen();
+        if (_members.Count > count) DropUnseen();
+        // Places past the end hold no one, so a member gone away is not kept alive there.
+        Array.Clear(_slots, count, _slots.Length - count);
     }
 
     private void DropUnseen()
@@ -137,12 +151,18 @@ internal sealed class StaticBatches
     /// <summary>Everything about a renderer that shows on screen; any change to it makes the renderer a moving one.</summary>
     private readonly record struct Look(int Version, PrimitiveKind Primitive, Vector3 Size, Vector3 Offset, Color Color, bool Emissive)
     {
-        public static Look Of(MeshRenderer r) => new(r.Transform.Version, r.Primitive, r.Size, r.Offset, r.Color, r.Emissive);
+        public static Look Of(Member m)
+        {
+            var r = m.Renderer;
+            return new(m.Transform.Version, r.Primitive, r.Size, r.Offset, r.Color, r.Emissive);
+        }
     }
 
     private sealed class Member(MeshRenderer renderer)
     {
         public readonly MeshRenderer Renderer = renderer;
+        // A component keeps its object, so its transform is kept here, a step nearer.
+        public readonly Transform Transform = renderer.Transform;
         public Look Look;
         public int StillFrames;
         public int SettleFrames = StaticBatches.SettleFrames;

@@ -5,8 +5,14 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Triform.Desktop.Rendering;
 
-/// <summary>What a part of the interface is drawn with: its texture, and whether it goes out without blending.</summary>
-internal readonly record struct UIPartKey(uint Texture, bool Opaque);
+/// <summary>
+/// What a part of the interface is drawn with: its texture, whether it goes out without blending, and
+/// for a part cut by a mask a number of its own (0 for the rest), so it shares its batch with no other.
+/// </summary>
+internal readonly record struct UIPartKey(uint Texture, bool Opaque, int Cut = 0);
+
+/// <summary>A part's screen cut, in whole window pixels.</summary>
+internal readonly record struct UIScissor(int X, int Y, int Width, int Height);
 
 /// <summary>
 /// Holds the canvases' parts back and sends them grouped by texture and blending, so the pass makes
@@ -21,13 +27,14 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
     private Rectangle[] _bounds = new Rectangle[64];
     private int[] _batchOf = new int[64];
     private UIPartKey[] _batchKeys = new UIPartKey[64];
+    private int _cuts;
 
     /// <summary>A textured quad; plain fills are quads of the white block.</summary>
     public void Quad(RlTexture texture, Rectangle source, Rectangle dest, RlColor tint, bool opaque) =>
         Add(new Part { Kind = PartKind.Quad, Texture = texture, Source = source, Dest = dest, Tint = tint }, opaque, dest);
 
     /// <summary>A fan of triangles from the first corner, in screen pixels with texture coordinates.</summary>
-    public void Fan(RlTexture texture, IReadOnlyList<(Vector2 At, Vector2 Uv)> corners, RlColor tint, bool opaque)
+    public void Fan(RlTexture texture, IReadOnlyList<(Vector2 At, Vector2 Uv)> corners, RlColor tint, bool opaque, UIScissor? scissor = null)
     {
         if (corners.Count < 3) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -39,19 +46,19 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
             (maxX, maxY) = (MathF.Max(maxX, corner.At.X), MathF.Max(maxY, corner.At.Y));
         }
         var bounds = new Rectangle(minX, minY, maxX - minX, maxY - minY);
-        Add(new Part { Kind = PartKind.Fan, Texture = texture, First = first, Count = corners.Count, Tint = tint }, opaque, bounds);
+        Add(new Part { Kind = PartKind.Fan, Texture = texture, First = first, Count = corners.Count, Tint = tint, Scissor = scissor }, opaque, bounds);
     }
 
     /// <summary>A frame of <paramref name="width"/> pixels just inside <paramref name="outer"/>, in the shapes' texture.</summary>
     public void Frame(Rectangle outer, float width, RlColor color, bool opaque) =>
         Add(new Part { Kind = PartKind.Frame, Texture = UIDrawState.Shapes, Dest = outer, Width = width, Tint = color }, opaque, outer);
 
-    public void Text(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
+    public void Text(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color, UIScissor? scissor = null)
     {
         var bounds = text.Bounds(value, rect, size, alignment, bold);
         if (bounds.Width <= 0) return;
         var font = new RlTexture { Id = text.TextureFor(size, bold) };
-        Add(new Part { Kind = PartKind.Text, Texture = font, Dest = rect, Tint = color, Value = value, Size = size, Alignment = alignment, Bold = bold }, false, bounds);
+        Add(new Part { Kind = PartKind.Text, Texture = font, Dest = rect, Tint = color, Value = value, Size = size, Alignment = alignment, Bold = bold, Scissor = scissor }, false, bounds);
     }
 
     /// <summary>Draws what was held back, batch by batch, and forgets it.</summary>
@@ -65,12 +72,24 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
             for (int i = 0; i < count; i++)
             {
                 if (_batchOf[i] != batch) continue;
-                Draw(_parts[i]);
-                state.Drew(_parts[i].Texture.Id);
+                var part = _parts[i];
+                if (part.Scissor is { } cut)
+                {
+                    BeginScissorMode(cut.X, cut.Y, cut.Width, cut.Height);
+                    state.Sent();
+                }
+                Draw(part);
+                state.Drew(part.Texture.Id);
+                if (part.Scissor is not null)
+                {
+                    EndScissorMode();
+                    state.Sent();
+                }
             }
         }
         _parts.Clear();
         _fans.Clear();
+        _cuts = 0;
     }
 
     /// <summary>
@@ -126,7 +145,7 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
             Array.Resize(ref _batchKeys, index * 2);
         }
         _parts.Add(part);
-        _keys[index] = new UIPartKey(part.Texture.Id, opaque);
+        _keys[index] = new UIPartKey(part.Texture.Id, opaque, part.Scissor is null ? 0 : ++_cuts);
         _bounds[index] = bounds;
     }
 
@@ -199,5 +218,6 @@ internal sealed class UIBatcher(TextPainter text, UIDrawState state)
         public float Size;
         public TextAnchor Alignment;
         public bool Bold;
+        public UIScissor? Scissor;
     }
 }

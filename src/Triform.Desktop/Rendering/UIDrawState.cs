@@ -50,6 +50,9 @@ internal sealed class UIDrawState
         _sent = false;
     }
 
+    /// <summary>Notes that the batch so far was sent (a cut began or ended), so the next part starts a draw call.</summary>
+    public void Sent() => _sent = true;
+
     /// <summary>Blending back on, as the 3D pass expects it.</summary>
     public void End() => Opaque(false);
 }

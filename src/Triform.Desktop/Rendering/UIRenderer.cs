@@ -49,8 +49,8 @@ internal sealed class UIRenderer
                 {
                     var component = components[i];
                     if (component.IsDestroyed || !component.Enabled) continue;
-                    if (component is Image image) AddImage(image, element.Rect, size, scale);
-                    else if (component is Text label) AddLabel(label, element.Rect, size, scale);
+                    if (component is Image image) AddImage(image, element.Rect, element.Clip, size, scale);
+                    else if (component is Text label) AddLabel(label, element.Rect, element.Clip, size, scale);
                 }
                 if (element.GameObject == focused) AddFocusRing(element.Rect, size, scale);
             }
@@ -61,7 +61,7 @@ internal sealed class UIRenderer
         _text.EndFrame();
     }
 
-    private void AddImage(Image image, Rect rect, Vector2 canvasSize, float scale)
+    private void AddImage(Image image, Rect rect, Rect? clip, Vector2 canvasSize, float scale)
     {
         var color = image.DisplayColor;
         if (color.A <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
@@ -73,6 +73,7 @@ internal sealed class UIRenderer
         bool partial = image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f;
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
+            if (!Scissor(clip, canvasSize, scale, out var scissor)) return;
             var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
             _corners.Clear();
             foreach (var p in fan)
@@ -82,10 +83,12 @@ internal sealed class UIRenderer
                 float v = region.Y + (rect.YMax - p.Y) / rect.Height * region.Height;
                 _corners.Add((new Vector2(p.X * scale, (canvasSize.Y - p.Y) * scale), new Vector2(u / texture.Width, v / texture.Height)));
             }
-            _batch.Fan(texture, _corners, tint, opaque);
+            _batch.Fan(texture, _corners, tint, opaque, scissor);
             return;
         }
         var shown = partial ? FillGeometry.LinearFill(rect, image.FillMethod, image.FillAmount, image.FillOrigin) : rect;
+        // a clipped picture is cut, not squeezed: the texture below takes the same cut
+        if (clip is { } cut) shown = shown.Intersect(cut);
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var dest = ToScreen(Canvas.CanvasToScreen(shown, canvasSize, scale));
         // The part of the sprite under the shown part of the rect; a plain fill is the white pixel.
@@ -110,12 +113,27 @@ internal sealed class UIRenderer
 
     private static readonly RlColor FocusColor = new(255, 214, 64, 255);
 
-    private void AddLabel(Text label, Rect rect, Vector2 canvasSize, float scale)
+    private void AddLabel(Text label, Rect rect, Rect? clip, Vector2 canvasSize, float scale)
     {
         var color = label.DisplayColor;
         if (color.A <= 0f) return;
+        if (!Scissor(clip, canvasSize, scale, out var scissor)) return;
         var dest = ToScreen(Canvas.CanvasToScreen(rect, canvasSize, scale));
-        _batch.Text(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib());
+        _batch.Text(label.Value, dest, label.FontSize * scale, label.Alignment, label.Bold, color.ToRaylib(), scissor);
+    }
+
+    /// <summary>
+    /// The screen cut for a part under a mask (null for none); false when nothing of the mask shows.
+    /// A cut part goes out in a batch of its own, so only the few letters and dials under a mask pay for it.
+    /// </summary>
+    private static bool Scissor(Rect? clip, Vector2 canvasSize, float scale, out UIScissor? scissor)
+    {
+        scissor = null;
+        if (clip is not { } cut) return true;
+        if (cut.Width <= 0f || cut.Height <= 0f) return false;
+        var screen = Canvas.CanvasToScreen(cut, canvasSize, scale);
+        scissor = new UIScissor((int)MathF.Floor(screen.X), (int)MathF.Floor(screen.Y), (int)MathF.Ceiling(screen.Width), (int)MathF.Ceiling(screen.Height));
+        return true;
     }
 
     private void DrawText(string value, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)

@@ -28,7 +28,8 @@ public sealed class CharacterController : Collider
     /// <summary>
     /// Whether other character movers stop this one. Off, walkers pass through each other's
     /// moves and keep apart by steering with <see cref="Separation"/>; a mover that nothing
-    /// steers apart (a player's) turns it on and stops at walkers instead.
+    /// steers apart (a player's) turns it on and stops at walkers instead, and walkers stop at it
+    /// too: a crowd pressing round a standing hero must not shove it down the street.
     /// </summary>
     public bool StopsAtMovers;
 
@@ -330,6 +331,8 @@ public sealed class CharacterController : Collider
         foreach (var proxy in _overlaps)
         {
             if (world.ColliderOf(proxy) is not CharacterController other || ReferenceEquals(other, this) || other.Body is null) continue;
+            // a mover that stops this one is met by the move itself
+            if (StopsAtMovers || other.StopsAtMovers) continue;
             var shape = CapsuleObstacle.Around(other.Body.Body.Position, h, r, other.StraightHalf, other.ShapeRadius);
             float depth = -shape.Distance(centre, out var away, out _);
             if (depth <= 0f || IsKinOf(other)) continue;
@@ -345,9 +348,13 @@ public sealed class CharacterController : Collider
         return push;
     }
 
-    /// <summary>Solid colliders that stop a move: not triggers nor colliders that push nothing, other character movers only when asked, and none a tag filter rules out.</summary>
+    /// <summary>
+    /// Solid colliders that stop a move: not triggers nor colliders that push nothing, other character
+    /// movers only when either of the two stops at movers, and none a tag filter rules out.
+    /// </summary>
     private bool Blocks([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? other) =>
-        other is { Shape: not null, Body: not null, IsTrigger: false, PushesNothing: false } && (StopsAtMovers || other is not CharacterController)
+        other is { Shape: not null, Body: not null, IsTrigger: false, PushesNothing: false }
+        && (other is not CharacterController mover || StopsAtMovers || mover.StopsAtMovers)
         && !ReferenceEquals(other.Body, Body) && MayTouch(this, other);
 
     private void Query(PhysicsWorld world, JBoundingBox box)

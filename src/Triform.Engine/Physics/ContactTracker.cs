@@ -9,8 +9,10 @@ namespace Triform.Engine;
 /// the step is over, so a callback may switch off or destroy objects safely. Solid contacts
 /// come from the solver; trigger overlaps and the touches of character movers are tested here.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+internal sealed class ContactTracker
 {
+    private readonly PhysicsWorld world;
+
     private HashSet<ColliderPair> _triggers = new();
     private HashSet<ColliderPair> _triggersNow = new();
     private HashSet<ColliderPair> _touches = new();
@@ -18,6 +20,16 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly Dictionary<ColliderPair, Impact> _impacts = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _hits = new();
+    // One report filled again for each collision callback, so contacts make no garbage.
+    private readonly Collision _report = new(null!, null, default, default, default);
+    private readonly Predicate<ColliderPair> _involvesLeaving;
+    private Collider? _leaving;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        _involvesLeaving = p => p.Contains(_leaving!);
+    }
 
     public void BeginStep() => _impacts.Clear();
 
@@ -77,8 +89,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
     /// </summary>
     public void Forget(Collider c)
     {
-        _triggers.RemoveWhere(p => p.Contains(c));
-        _touches.RemoveWhere(p => p.Contains(c));
+        _leaving = c;
+        _triggers.RemoveWhere(_involvesLeaving);
+        _touches.RemoveWhere(_involvesLeaving);
+        _leaving = null;
     }
 
     /// <summary>Sends the queued callbacks; callbacks that switch objects off cancel what was still queued for them.</summary>
@@ -88,13 +102,16 @@ internal sealed class ContactTracker(PhysicsWorld world)
         _events.Clear();
     }
 
-    private static void Send(ContactEvent e)
+    private void Send(ContactEvent e)
     {
         bool enter = e.Kind is ContactEventKind.TriggerEnter or ContactEventKind.CollisionEnter;
         if (!e.Self.InWorld || (enter && !e.Other.InWorld)) return;
-        var hit = e.Kind is ContactEventKind.CollisionEnter or ContactEventKind.CollisionExit
-            ? new Collision(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal)
-            : null;
+        Collision? hit = null;
+        if (e.Kind is ContactEventKind.CollisionEnter or ContactEventKind.CollisionExit)
+        {
+            hit = _report;
+            hit.Set(e.Other, e.Other.Body?.Rigidbody, e.RelativeVelocity, e.Point, e.Normal);
+        }
         var own = e.Self.GameObject;
         ComponentCalls.SendContact(own, e.Kind, e.Other, hit);
         // A rigid body's object hears about the contacts of its children's colliders too.

@@ -85,12 +85,21 @@ public static class Physics
         world.Bind();
         var dir = Vectors.NormalizedOrZero(direction);
         if (dir == Vector3.Zero) return false;
-        if (float.IsFinite(maxDistance)) return SphereCastNear(world, origin, radius, dir, out hit, maxDistance, hitTriggers, ignore);
+        return float.IsFinite(maxDistance)
+            ? SphereCastNear(world, origin, radius, dir, out hit, maxDistance, hitTriggers, ignore)
+            : SphereCastFar(world, origin, radius, dir, out hit, hitTriggers, ignore);
+    }
+
+    // Apart from the short cast: a method whose filter captures its arguments makes that closure
+    // on every call, even one that never reaches the filter.
+    private static bool SphereCastFar(PhysicsWorld world, Vector3 origin, float radius, Vector3 dir, out RaycastHit hit, bool hitTriggers, Func<Collider, bool>? ignore)
+    {
+        hit = default;
         JVector from = origin;
         JVector along = dir;
         DynamicTree.SweepCastFilterPre pre = proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger)
             && (ignore is null || !ignore(c));
-        if (!world.World.DynamicTree.SweepCastSphere(MathF.Max(1e-4f, radius), from, along, Finite(maxDistance), pre, null,
+        if (!world.World.DynamicTree.SweepCastSphere(MathF.Max(1e-4f, radius), from, along, float.MaxValue, pre, null,
                 out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
         var collider = world.ColliderOf(proxy);
         if (collider is null) return false;

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly ContactTracker _contacts;
     private readonly Action<Collider> _map;
     private readonly Action<Collider> _unmap;
+    private readonly Action<Arbiter> _beginCollide;
     private DynamicTree.RayCastFilterPre? _anyCollider;
     private DynamicTree.RayCastFilterPre? _solidCollider;
     private List<IDynamicTreeProxy>? _queryList = new();
@@ -47,6 +48,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _contacts = new ContactTracker(this);
         _map = Map;
         _unmap = Unmap;
+        _beginCollide = _contacts.OnBeginCollide;
         // Two substeps keep each solver step at 0.01 s, which stacks of crates and fast cars need
         // at our 0.02 s physics step; six solver and two relaxation passes per substep are enough then.
         _world.SolverIterations = (6, 2);
@@ -93,13 +95,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal World World => _world;
 
-    internal IReadOnlyList<CharacterController> Characters => _characters;
+    // Lists, not interfaces, so that walking them each step boxes no enumerator.
+    internal List<CharacterController> Characters => _characters;
 
     /// <summary>Trigger colliders with a shape in the world.</summary>
-    internal IReadOnlyList<Collider> Triggers => _triggers;
+    internal List<Collider> Triggers => _triggers;
 
     /// <summary>Solid colliders with a shape in the world that push nothing.</summary>
-    internal IReadOnlyList<Collider> Pushless => _pushless;
+    internal List<Collider> Pushless => _pushless;
 
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
@@ -227,7 +230,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var body = new PhysicsBody(jitter, kind, transform) { Rigidbody = rb, Character = character };
         jitter.Position = body.TargetPosition;
         jitter.Orientation = body.TargetRotation;
-        jitter.BeginCollide += _contacts.OnBeginCollide;
+        jitter.BeginCollide += _beginCollide;
         (kind == BodyKind.Static ? _statics : _movers).Add(body);
         MarkForRebuild(body);
         return body;
@@ -235,7 +238,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void DestroyBody(PhysicsBody body)
     {
-        body.Body.BeginCollide -= _contacts.OnBeginCollide;
+        body.Body.BeginCollide -= _beginCollide;
         _world.Remove(body.Body);
         body.Removed = true;
         if (!_movers.Remove(body)) _statics.Remove(body);

@@ -73,6 +73,9 @@ public sealed class ApplicationHost
     /// <summary>Whether the window fills the screen as the player sees it; the desktop sets it, headless runs (no window) leave it null.</summary>
     public bool? IsFullscreen { get; set; }
 
+    /// <summary>The command-line switch (such as --fullscreen) that chose the window's mode for this run without saving it, or null.</summary>
+    public string? FullscreenSwitch { get; set; }
+
     /// <summary>Raised when the game wants the window in full screen (true) or windowed (false), whatever the setting said before.</summary>
     public event Action<bool>? FullscreenRequested;
 

@@ -27,21 +27,32 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per canvas unit for a window of <paramref name="screenSize"/>.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
+        float fitted = FittedScale(screenSize);
+        return fitted * AppliedScaleFactor(ScaleFactor, screenSize / fitted, MinimumSize);
+    }
+
+    /// <summary>The canvas size in canvas units for a window of <paramref name="screenSize"/>, before the player's scale factor.</summary>
+    public Vector2 FittedSizeFor(Vector2 screenSize) => screenSize / FittedScale(screenSize);
+
+    private float FittedScale(Vector2 screenSize)
+    {
         if (screenSize.X <= 0 || screenSize.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
         float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
-        float fitted = MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight)));
-        return fitted * EffectiveScaleFactor(screenSize / fitted);
+        return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(MatchWidthOrHeight)));
     }
 
-    /// <summary>The scale factor as applied over a fitted canvas of <paramref name="fittedSize"/> units: the player's, held back to keep <see cref="MinimumSize"/>.</summary>
-    private float EffectiveScaleFactor(Vector2 fittedSize)
+    /// <summary>
+    /// A scale factor as a canvas applies it over a fitted canvas of <paramref name="fittedSize"/>
+    /// units: held back where it would shrink the canvas below <paramref name="minimumSize"/>.
+    /// </summary>
+    public static float AppliedScaleFactor(float scaleFactor, Vector2 fittedSize, Vector2 minimumSize)
     {
-        float factor = float.IsFinite(ScaleFactor) && ScaleFactor > 0f ? ScaleFactor : 1f;
+        float factor = float.IsFinite(scaleFactor) && scaleFactor > 0f ? scaleFactor : 1f;
         if (factor <= 1f) return factor;
         float room = MathF.Min(
-            MinimumSize.X > 0f ? fittedSize.X / MinimumSize.X : float.PositiveInfinity,
-            MinimumSize.Y > 0f ? fittedSize.Y / MinimumSize.Y : float.PositiveInfinity);
+            minimumSize.X > 0f ? fittedSize.X / minimumSize.X : float.PositiveInfinity,
+            minimumSize.Y > 0f ? fittedSize.Y / minimumSize.Y : float.PositiveInfinity);
         return Math.Clamp(room, 1f, factor);
     }
 

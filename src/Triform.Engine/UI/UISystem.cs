@@ -81,18 +81,19 @@ public sealed class UISystem : IRuntimeSystem
     public static void CollectElements(Canvas canvas, Vector2 canvasSize, List<UIElement> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        Collect(canvas.GameObject, new Rect(0, 0, canvasSize.X, canvasSize.Y), into, isCanvas: true);
+        Collect(canvas.GameObject, new Rect(0, 0, canvasSize.X, canvasSize.Y), null, into, isCanvas: true);
     }
 
-    private static void Collect(GameObject go, Rect parent, List<UIElement> into, bool isCanvas)
+    private static void Collect(GameObject go, Rect parent, Rect? clip, List<UIElement> into, bool isCanvas)
     {
         if (!go.ActiveInHierarchy) return;
         var rectTransform = go.GetComponent<RectTransform>();
         var rect = isCanvas || rectTransform is null ? parent : rectTransform.LayoutIn(parent);
-        into.Add(new UIElement(go, rect));
+        into.Add(new UIElement(go, rect, clip));
+        if (go.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(rect) : rect;
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            Collect(children[i].GameObject, rect, into, isCanvas: false);
+            Collect(children[i].GameObject, rect, clip, into, isCanvas: false);
     }
 
     void IRuntimeSystem.EarlyUpdate()
@@ -138,7 +139,7 @@ public sealed class UISystem : IRuntimeSystem
             for (int i = _scratch.Count - 1; i >= 0; i--)
             {
                 var element = _scratch[i];
-                if (CatchesPointer(element.GameObject) && element.Rect.Contains(point)) return element.GameObject;
+                if (CatchesPointer(element.GameObject) && element.Contains(point)) return element.GameObject;
             }
         }
         return null;

@@ -25,6 +25,8 @@ public sealed class DamageFlash : Component
     private float _lastHP;
     private float _age = float.PositiveInfinity;
     private Side? _side;
+    // kept, so a hero beaten by a crowd looks the crowd over without a new array a hit
+    private readonly List<GameObject> _enemies = new();
 
     /// <summary>The side lit by the last hit, or null when it lit every edge.</summary>
     public Side? LastSide => _side;
@@ -61,17 +63,19 @@ public sealed class DamageFlash : Component
         _side = SideOf(enemy - hero, camera.Transform.Right, camera.Transform.Forward);
     }
 
-    private static Vector3? NearestEnemy(Vector3 hero)
+    private Vector3? NearestEnemy(Vector3 hero)
     {
         Vector3? best = null;
         float bestDistance = NearEnemy;
-        foreach (var enemy in GameObject.FindGameObjectsWithTag(Tags.Enemy))
+        GameObject.FindGameObjectsWithTag(Tags.Enemy, _enemies);
+        foreach (var enemy in _enemies)
         {
             float d = Vector3.Distance(enemy.Transform.Position, hero);
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = enemy.Transform.Position;
         }
+        _enemies.Clear();
         return best;
     }
 

@@ -4,12 +4,12 @@ namespace Triform.Game;
 /// An enemy's punch. The fist is a small solid body on the enemy; once a part of the hero stands in
 /// the fist's path (and the enemy's attack pose, if it has one, is on) it winds up, then jabs straight ahead at <see cref="StrikeSpeed"/>,
 /// holds, and pulls back. The hit is an ordinary contact, so the fist's speed against the hero is
-/// what the touch damage reads: at 35 units a second a standing hero loses 7 points a punch.
+/// what the touch damage reads: at 37.5 units a second a standing hero loses 7 points a punch.
 /// The fist pushes nothing, though: a guard that walks in while it winds up lands its fist deep in
 /// the hero's car, and a solid jab would throw the car down the street.
 /// The fist is moved in the fixed step, so its body's speed is exactly the jab's. It is solid only
-/// from the jab to the end of the hold, and then only against the hero: a crowd of enemies with
-/// their fists at their hips costs no more than the crowd.
+/// for the jab, up to the step that reaches its tip, and then only against the hero: a punch lands
+/// once, and a crowd of enemies with their fists at their hips costs no more than the crowd.
 /// </summary>
 public sealed class EnemyStrike : Component
 {
@@ -21,8 +21,12 @@ public sealed class EnemyStrike : Component
     /// <summary>How far ahead of the enemy's middle the jab carries the fist.</summary>
     public float Reach = 1.6f;
 
-    /// <summary>Speed of the jab, units per second.</summary>
-    public float StrikeSpeed = 35f;
+    /// <summary>
+    /// Speed of the jab, units per second. The touch damage truncates the speed to whole units, so
+    /// the jab sits in the middle of the 35-40 band of 7 points: a guard's own shuffle or a hero
+    /// nudged by the crowd still lands the same punch.
+    /// </summary>
+    public float StrikeSpeed = 37.5f;
 
     /// <summary>An animation flag that means "attacking"; while it is on the enemy punches, whatever the distance.</summary>
     public string? AttackPose;
@@ -36,8 +40,9 @@ public sealed class EnemyStrike : Component
     private float _phaseTime;
     private float _cooldownLeft;
     private float _jabLength, _windBack;
-    private Func<Collider, bool>? _isSelf;
+    private Func<Collider, bool>? _passesThrough;
     private Vector3 _rest;
+    private bool _restKnown, _fistSolid;
     private Animator? _animator;
     private Collider? _fistCollider;
     private Rigidbody? _fistBody;
@@ -49,10 +54,20 @@ public sealed class EnemyStrike : Component
     {
         _animator = GetComponent<Animator>();
         if (Fist is null) return;
-        _rest = Fist.LocalPosition;
+        // A copy of an enemy caught mid-punch has its fist out: it rests where the original's rests.
+        if (!_restKnown) _rest = Fist.LocalPosition;
+        _restKnown = true;
+        Fist.LocalPosition = _rest;
         _fistCollider = Fist.GameObject.GetComponent<Collider>();
         _fistBody = Fist.GameObject.GetComponent<Rigidbody>();
         SetFistSolid(false);
+    }
+
+    protected override void CopyFrom(Component source, ICloneMap map)
+    {
+        var original = (EnemyStrike)source;
+        _rest = original._rest;
+        _restKnown = original._restKnown;
     }
 
     protected override void OnDisable()
@@ -66,6 +81,7 @@ public sealed class EnemyStrike : Component
     private void SetFistSolid(bool solid)
     {
         // the body first in, the collider first out, so the collider never lands on a passing static body
+        _fistSolid = solid;
         if (solid && _fistBody is not null) _fistBody.Enabled = true;
         if (_fistCollider is not null) _fistCollider.Enabled = solid;
         if (!solid && _fistBody is not null) _fistBody.Enabled = false;
@@ -91,16 +107,24 @@ public sealed class EnemyStrike : Component
             case Phase.WindUp:
                 // The fist draws back: the tell a player can read and dodge.
                 Fist.LocalPosition = Vector3.Lerp(_rest, new Vector3(0f, _rest.Y, _windBack), Math.Min(1f, _phaseTime / WindUpSeconds));
-                if (_phaseTime >= WindUpSeconds) Enter(Phase.Jab);
+                if (_phaseTime < WindUpSeconds) break;
+                // The enemy walked on and the hero moved while the fist drew back: aim at where the
+                // hero stands now, or a fist planned from further off goes through and out the far side.
+                if (HeroInPath(out float length)) _jabLength = length;
+                Enter(Phase.Jab);
                 break;
             case Phase.Jab:
-                var tip = new Vector3(0f, _rest.Y, _jabLength);
-                var left = tip - Fist.LocalPosition;
-                float step = StrikeSpeed * dt;
-                Fist.LocalPosition = left.Length() <= step ? tip : Fist.LocalPosition + Vector3.Normalize(left) * step;
-                if (Vector3.Distance(Fist.LocalPosition, tip) < 1e-3f) Enter(Phase.Hold);
+                // Whole steps only, so the step that lands goes at the jab's speed; when the aim
+                // changed after the wind-up, the last step may end a little past the tip.
+                Fist.LocalPosition += new Vector3(0f, 0f, StrikeSpeed * dt);
+                if (Fist.LocalPosition.Z < _jabLength - 1e-3f) break;
+                _jabLength = Fist.LocalPosition.Z;
+                Enter(Phase.Hold);
                 break;
             case Phase.Hold:
+                // Solid for the step that reached the tip, then no longer: a held fist that the
+                // enemy's turn swings back into the hero would count the same punch again.
+                if (_fistSolid) SetFistSolid(false);
                 if (_phaseTime >= HoldSeconds) Enter(Phase.Return);
                 break;
             case Phase.Return:
@@ -149,8 +173,10 @@ public sealed class EnemyStrike : Component
     private const float SquareUpMargin = 3f;
 
     /// <summary>
-    /// Whether a part of the hero stands in the fist's path, and how far the jab should go: just
-    /// into it, since a fist driven deep into a body would throw it out the far side.
+    /// Whether a part of the hero stands in the fist's path, and how far the jab should go: a little
+    /// into it, so that a shuffle of the enemy's feet does not turn the punch into a miss, and no
+    /// further, or the fist would come out the far side and land the same punch again. Only a hero
+    /// the jab can reach that far into counts as in the path.
     /// The sweep starts on the enemy's axis, so the distance it finds is where the fist's middle touches.
     /// </summary>
     private bool HeroInPath(out float length)
@@ -159,12 +185,14 @@ public sealed class EnemyStrike : Component
         if (AttackPose is not null && (_animator is null || !_animator.GetBool(AttackPose))) return false;
         if (NearHero() is null) return false;
         var from = Transform.TransformPoint(new Vector3(0f, _rest.Y, 0f));
-        _isSelf ??= c => c.Transform.IsChildOf(Transform);
-        if (!Physics.SphereCast(from, FistRadius, Transform.Forward, out var hit, Reach, false, _isSelf)) return false;
+        // The fist goes through the enemy's own parts, the crowd round the hero and other fists, so
+        // only walls, cars and the like stop the look; a guard in the second row punches past the first.
+        _passesThrough ??= c => c.Transform.IsChildOf(Transform) || c.PushesNothing || c.GameObject.CompareTag(Tags.Enemy);
+        if (!Physics.SphereCast(from, FistRadius, Transform.Forward, out var hit, Reach - Overreach, false, _passesThrough)) return false;
         if (hit.Collider.GetComponentInParent<DamageManager>() is not { } holder || !holder.CompareTag(Tags.Player)) return false;
         length = Math.Clamp(hit.Distance + Overreach, _rest.Z + 0.1f, Reach);
         return true;
     }
 
-    private const float FistRadius = 0.2f, Overreach = 0.1f;
+    private const float FistRadius = 0.2f, Overreach = 0.2f;
 }

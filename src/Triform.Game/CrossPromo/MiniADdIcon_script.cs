@@ -73,11 +73,13 @@ public sealed class MiniADdIcon_script : Component
     /// <summary>
     /// Builds the icon under <paramref name="parent"/> (a canvas or a panel): a holder in the top
     /// left corner, the icon with its tap button, the child for the next icon just right of it, and
-    /// a close button. Cycling is on.
+    /// a close button. Cycling is on. The holder clips what it holds, so the icons slide within its
+    /// frame and never past it (or past the screen's edge).
     /// </summary>
     public static MiniADdIcon_script Create(Transform parent, float size = 120f, float margin = 24f)
     {
         var holder = UIFactory.CreateRect(parent, "CrossPromo", UILayout.At(Anchors.TopLeft, new Vector2(margin, -margin), new Vector2(size, size)));
+        holder.GameObject.AddComponent<RectMask>();
         var icon = UIFactory.CreateImage(holder.Transform, "MiniADdIcon", UILayout.At(Anchors.BottomLeft, Vector2.Zero, new Vector2(size, size)), null, Color.White);
         // The next icon waits one width to the right, where the slide brings it in from.
         UIFactory.CreateImage(icon.Transform, "NextIcon", UILayout.At(Anchors.BottomLeft, new Vector2(size, 0f), new Vector2(size, size)), null, Color.White);
@@ -87,7 +89,7 @@ public sealed class MiniADdIcon_script : Component
         var open = icon.GameObject.AddComponent<Button>();
         open.OnClick.AddListener(widget.OnMiniaddicon);
         open.Navigable = false;
-        UIFactory.CreateButton(icon.Transform, "CrossButton", UILayout.At(Anchors.TopRight, new Vector2(8f, 8f), new Vector2(32f, 32f)), "X",
+        UIFactory.CreateButton(icon.Transform, "CrossButton", UILayout.At(Anchors.TopRight, new Vector2(-4f, -4f), new Vector2(32f, 32f)), "X",
             widget.OnCrossbtn, new Color(0.1f, 0.1f, 0.1f, 0.8f), 18).Navigable = false;
         return widget;
     }
@@ -390,8 +392,8 @@ public sealed class MiniADdIcon_script : Component
     private float Width() => Rect?.GetRect().Width ?? 0f;
 
     /// <summary>
-    /// The next icon shows only while it slides in: the UI has no clipping mask, so waiting beside
-    /// the icon it would be seen all the time.
+    /// The next icon shows only while it slides in: a holder without a mask (the icon put straight
+    /// on a panel) would show it waiting beside the icon all the time.
     /// </summary>
     private void ShowNext(bool visible)
     {

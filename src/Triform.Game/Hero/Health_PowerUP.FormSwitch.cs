@@ -16,6 +16,22 @@ public partial class Health_PowerUP
     /// <summary>Switches to the Panther, on the capsule itself; the follow camera follows it.</summary>
     public void Panther(Collider other) => SwitchForm(other, form: 2, mount: 1, WalkerLift);
 
+    /// <summary>
+    /// Switches to the form of a capsule's tag (Car, Robot or Panther) where the hero stands, turned
+    /// as it is, as a capsule there would; false for a tag that is no form, or the form it has.
+    /// </summary>
+    public bool TakeForm(string tag)
+    {
+        var (form, mount, lift) = tag switch
+        {
+            Tags.Car => (0, 0, CarLift),
+            Tags.Robot => (1, 2, WalkerLift),
+            Tags.Panther => (2, 1, WalkerLift),
+            _ => (-1, 0, 0f),
+        };
+        return form >= 0 && SwitchForm(Transform.Position, Transform.Rotation, form, mount, lift);
+    }
+
     /// <summary>Switches off every form, control set and camera rig.</summary>
     public void Character_Transform()
     {
@@ -35,13 +51,20 @@ public partial class Health_PowerUP
 
     private void SwitchForm(Collider other, int form, int mount, float lift)
     {
+        var capsule = other.GameObject.Transform;
+        if (SwitchForm(capsule.Position, capsule.Rotation, form, mount, lift)) Destroy(other.GameObject);
+    }
+
+    /// <summary>The switch itself, to a capsule at this pose; false when the hero already has that form.</summary>
+    private bool SwitchForm(Vector3 capsulePosition, Quaternion capsuleRotation, int form, int mount, float lift)
+    {
         var m = Manager;
         foreach (var spawn in m.Gun_Spawn_Point)
             if (spawn.ActiveInHierarchy && spawn.Transform.ChildCount == 1) New_Gun_position = spawn.Transform.GetChild(0).GameObject;
         TempPos = Transform.Position + new Vector3(0f, lift, 0f);
 
         var target = m.Players[form];
-        if (target.ActiveInHierarchy) return;
+        if (target.ActiveInHierarchy) return false;
 
         Character_Transform();
         target.SetActive(true);
@@ -54,24 +77,23 @@ public partial class Health_PowerUP
             m.Player_Controls[2].SetActive(true);
         }
 
-        var capsule = other.GameObject.Transform;
         if (form == 2) target.Transform.Position = TempPos;
         m.ActivePlayer = target;
-        target.Transform.Position = capsule.Position;
-        target.Transform.Rotation = capsule.Rotation;
+        target.Transform.Position = capsulePosition;
+        target.Transform.Rotation = capsuleRotation;
         m.I_T_S.Transform.SetParent(target.Transform, true);
         // the Car and the Robot go back over the old form; the traffic root rides along
         if (form != 2) target.Transform.Position = TempPos;
 
         if (!car) m.Camera[1].GetComponent<smoothFollowPosition>()!.target = target.Transform;
-        Destroy(other.GameObject);
         m.Missions_Buttons_Active();
         Debug.Log($"The hero is the {target.Name} now");
 
-        if (New_Gun_position == null) return;
+        if (New_Gun_position == null) return true;
         var gunMount = m.Gun_Spawn_Point[mount].Transform;
         New_Gun_position.Transform.SetParent(gunMount, true);
         New_Gun_position.Transform.Position = gunMount.Position;
         New_Gun_position.Transform.Rotation = gunMount.Rotation;
+        return true;
     }
 }

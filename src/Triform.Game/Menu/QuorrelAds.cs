@@ -34,6 +34,9 @@ public sealed class QuorrelAds : Component
 
     private static AdMediation Mediation => AdMediation.Instance;
 
+    /// <summary>Whether the mediation has started; a request made before then fails.</summary>
+    public static bool IsStarted => Mediation.IsInitialized;
+
     protected override void Awake()
     {
         try

@@ -47,7 +47,7 @@ public static class SettingsPanelBuilder
             {
                 var tone = setting == preferences.EngineVolume ? engineTone
                     : setting == preferences.MasterVolume || setting == preferences.EffectsVolume ? effectsTone : null;
-                Row(page, row++, setting, tone);
+                Row(page, row++, setting, tone, StateOf(setting, canvas));
             }
             if (section == preferences.Controls) panel.ControlsEntry = ControlsEntry(page, row);
             pages.Add((section.Title, page.GameObject, section));
@@ -85,23 +85,40 @@ public static class SettingsPanelBuilder
         return tab;
     }
 
+    /// <summary>What the player gets of a setting where the window can make it differ from the choice; null for the others.</summary>
+    private static SettingState? StateOf(Setting setting, Canvas panelCanvas)
+    {
+        var preferences = PreferencesSystem.Of(GameRuntime.Current);
+        // the panel's canvas is fitted to the window as the HUD's is: both keep the default reference size
+        if (setting == preferences.Preferences.InterfaceScale) return new InterfaceScaleState(preferences.Preferences.InterfaceScale, panelCanvas);
+        if (setting == preferences.Preferences.Fullscreen) return new FullscreenState(preferences, GameRuntime.Current.App);
+        return null;
+    }
+
     private static UILayout RowAt(int row) => UILayout.At(Anchors.Top, new Vector2(0f, FirstRow - row * RowPitch), RowSize);
 
     /// <summary>A row for one setting: its name on the left, its value and the − and + buttons on the right.</summary>
-    private static SettingRow Row(Transform page, int row, Setting setting, Action? afterStep)
+    private static SettingRow Row(Transform page, int row, Setting setting, Action? afterStep, SettingState? state = null)
     {
         var image = UIFactory.CreateImage(page, "Row_" + setting.Key, RowAt(row), null, Theme.Colors.Neutral);
         var button = image.GameObject.AddComponent<Button>();
         button.NormalColor = Theme.Colors.RowRest;
         button.HighlightedColor = Color.White;
         button.PressedColor = Theme.Colors.ButtonPressed;
-        Widgets.Label(image.Transform, "Label", UILayout.At(Anchors.Left, new Vector2(20f, 0f), new Vector2(520f, 44f)), setting.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
+        var label = Widgets.Label(image.Transform, "Label", UILayout.At(Anchors.Left, new Vector2(20f, 0f), new Vector2(520f, 28f)), setting.Label, Theme.Fonts.Small, Theme.Colors.Ink, alignment: TextAnchor.MiddleLeft);
         var value = Widgets.Label(image.Transform, "Value", UILayout.At(Anchors.Right, new Vector2(-128f, 0f), new Vector2(250f, 44f)), setting.Display, Theme.Fonts.Small, Theme.Colors.Accent, bold: true, TextAnchor.MiddleRight);
 
         var rowComponent = image.GameObject.AddComponent<SettingRow>();
         rowComponent.Value = value;
         rowComponent.Setting = setting;
         rowComponent.AfterStep = afterStep;
+        if (state is not null)
+        {
+            rowComponent.State = state;
+            rowComponent.Label = label;
+            rowComponent.Note = Widgets.Label(image.Transform, "Note", UILayout.At(Anchors.Left, new Vector2(20f, -13f), new Vector2(500f, 22f)), "",
+                Theme.Fonts.Caption, Theme.Colors.Muted, alignment: TextAnchor.MiddleLeft);
+        }
         button.OnClick.AddListener(() => rowComponent.Step(1));
         button.OnStep = rowComponent.Step;
         // The - and + are for the pointer; the keys step the value on the row itself.

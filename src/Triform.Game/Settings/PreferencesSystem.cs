@@ -106,8 +106,9 @@ public sealed class PreferencesSystem : IRuntimeSystem, IDisposable
     /// <summary>
     /// Flips what the player sees, which --fullscreen or --windowed may have set apart from the
     /// setting: the window is asked for the other state even where the setting already holds it.
+    /// The new state is saved.
     /// </summary>
-    private void ToggleFullscreen()
+    public void ToggleFullscreen()
     {
         bool wanted = !(_runtime.App.IsFullscreen ?? Preferences.Fullscreen.Value);
         Preferences.Fullscreen.Value = wanted;

@@ -27,6 +27,34 @@ public sealed class BatchGeometryTests : IDisposable
         Assert.False(top.CanFace(new Vector3(0f, 3.9f, 0f)), "a roof above the camera faces away from it");
     }
 
+    [Theory]
+    // eye x (raylib's coordinates) → east walls in front of it, of the boxes' walls at x = 1, 11 and 21
+    [InlineData(-5f, 0)]
+    [InlineData(1.005f, 1)] // a wall seen edge on is kept: the GPU may still leave a sliver of it
+    [InlineData(15f, 2)]
+    [InlineData(40f, 3)]
+    public void The_walls_that_face_the_eye_are_the_last_triangles_of_their_piece(float eyeX, int walls)
+    {
+        // added out of order, so the piece must sort them
+        foreach (float x in new[] { 10f, 20f, 0f }) Add(PrimitiveKind.Box, new Vector3(x, 1f, 0f), new Vector3(2f));
+        var east = Assert.Single(_baker.Pieces, p => p.Facing == BatchGeometry.FacingOf(Vector3.UnitX));
+        var eye = new Vector3(eyeX, 1f, 0f);
+
+        int first = east.FirstFacing(eye);
+
+        Assert.Equal(walls * 2, east.TriangleCount - first);
+        Assert.Equal(walls > 0, east.CanFace(eye));
+        for (int t = 0; t < east.TriangleCount; t++)
+        {
+            var xs = Enumerable.Range(0, 3).Select(k => east.Positions[east.Indices[t * 3 + k]].X).ToArray();
+            Assert.All(xs, x => Assert.Equal(xs[0], x, 4)); // each triangle still lies on one wall
+            Assert.Equal(t >= first, xs[0] < eyeX + 0.01f);
+        }
+        // nearest first among those drawn: the walls' planes fall along the list
+        var planes = Enumerable.Range(0, east.TriangleCount).Select(t => east.Positions[east.Indices[t * 3]].X).ToArray();
+        Assert.Equal(planes.OrderByDescending(x => x), planes);
+    }
+
     [Fact]
     public void Turned_and_round_shapes_keep_their_size_colour_and_go_to_the_any_way_piece()
     {

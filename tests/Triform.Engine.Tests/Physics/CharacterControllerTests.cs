@@ -249,6 +249,38 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.True(later < 20 * pack.Count * 2, $"the settled pack touched anew {later} times in two seconds");
     }
 
+    // Walkers stop at the player's mover instead of walking into it, so a crowd pressing round a
+    // standing player does not push it out of itself, frame after frame, down the street.
+    [Fact]
+    public void A_crowd_pressing_on_a_standing_players_mover_leaves_it_where_it_stood()
+    {
+        Floor();
+        var player = Walker(new Vector3(0f, 1.05f, 0f));
+        player.StopsAtMovers = true;
+        var crowd = new List<CharacterController>();
+        for (int k = 0; k < 10; k++)
+        {
+            float angle = k * MathF.Tau / 10f;
+            // most of the crowd presses from one side
+            crowd.Add(Walker(new Vector3(MathF.Cos(angle) * 3f - 4f, 1.05f, MathF.Sin(angle) * 3f)));
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            player.SimpleMove(Vector3.Zero);
+            foreach (var walker in crowd)
+            {
+                var toward = (player.Transform.Position - walker.Transform.Position) with { Y = 0f };
+                walker.Move(Vector3.Normalize(toward) * 0.1f + walker.Separation());
+            }
+            Steps(1);
+        }
+        var at = player.Transform.Position with { Y = 0f };
+        Assert.True(at.Length() < 0.05f, $"the crowd shoved the player {at.Length():0.00} m");
+        foreach (var walker in crowd)
+            Assert.True(Vector3.Distance(walker.Transform.Position, player.Transform.Position) > 0.98f, "a walker stands in the player");
+        Assert.True(crowd.Count(w => Vector3.Distance(w.Transform.Position, player.Transform.Position) < 1.1f) >= 4, "the crowd closes round the player");
+    }
+
     // The player's mover stops at a walker in its way; a walker's own move passes and leaves the parting to steering.
     [Theory]
     [InlineData(true, 1.45f, 1.5f)]

@@ -1,6 +1,6 @@
 namespace Triform.Engine.Tests;
 
-/// <summary>Counts the contact callbacks an object gets and keeps the collisions it was told about.</summary>
+/// <summary>Counts the contact callbacks an object gets and keeps copies of the collisions it was told about.</summary>
 public sealed class ContactLog : Component
 {
     public int TriggerEnters;
@@ -30,7 +30,8 @@ public sealed class ContactLog : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         CollisionEnters++;
-        Collisions.Add(collision);
+        // the world fills the same report for every callback, so a log keeps its own copy
+        Collisions.Add(collision.Copy());
         if (DeactivateOnCollision) GameObject.SetActive(false);
     }
 

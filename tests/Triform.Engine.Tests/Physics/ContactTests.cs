@@ -209,3 +209,84 @@ public sealed class ContactTests : PhysicsTest
         protected internal override void OnCollisionEnter(Collision collision) => Destroy(collision.GameObject);
     }
 }
+
+/// <summary>Contact reports cost no garbage: a crowd's touches begin and end every few steps, frame after frame.</summary>
+public sealed class ContactReportTests : PhysicsTest
+{
+    /// <summary>Reads each report in the callback, as game code does, and keeps nothing of it.</summary>
+    private sealed class Feels : Component
+    {
+        public int Enters, Exits;
+        public float Speeds;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Enters++;
+            Speeds += collision.RelativeVelocity.Length();
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) => Exits++;
+    }
+
+    private static GameObject Jabber(Vector3 at, bool pushesNothing)
+    {
+        var fist = new GameObject("fist");
+        fist.Transform.Position = at;
+        fist.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        fist.GetComponent<BoxCollider>()!.PushesNothing = pushesNothing;
+        fist.AddComponent<Rigidbody>().IsKinematic = true;
+        fist.AddComponent<Feels>();
+        return fist;
+    }
+
+    [Fact]
+    public void Touches_that_begin_and_end_over_and_over_allocate_nothing()
+    {
+        Floor();
+        // a walker and a heavy crate, each jabbed by a fist that pushes nothing, and a crate knocked by a solid one
+        var walker = new GameObject("walker");
+        walker.Transform.Position = new Vector3(0f, 1.05f, 0f);
+        walker.AddComponent<CharacterController>();
+        walker.AddComponent<Feels>();
+        var crates = new List<GameObject>();
+        foreach (float z in new[] { 4f, 8f })
+        {
+            var crate = new GameObject("crate");
+            crate.Transform.Position = new Vector3(0f, 0.5f, z);
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            crate.AddComponent<Rigidbody>().Mass = 1200f;
+            crate.AddComponent<Feels>();
+            crates.Add(crate);
+        }
+        var fists = new[] { Jabber(new Vector3(-1f, 1f, 0f), true), Jabber(new Vector3(-1f, 0.5f, 4f), true), Jabber(new Vector3(-1f, 0.5f, 8f), false) };
+        // five steps in at 0.1 units a step, five back out; high up, the same jabs meet nothing
+        long Jabs(int count, float lift)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < count; k++)
+                for (int s = 0; s < 10; s++)
+                {
+                    for (int f = 0; f < fists.Length; f++)
+                        fists[f].Transform.Position = new Vector3(-1f + 0.1f * (s < 5 ? s + 1 : 9 - s), lift + (f == 0 ? 1f : 0.5f), 4f * f);
+                    Steps(1);
+                }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Jabs(20, 0f); // warm-up: the first touches size the world's lists
+        Jabs(20, 10f);
+        var feel = walker.GetComponent<Feels>()!;
+        int felt = feel.Enters, crateFelt = crates[0].GetComponent<Feels>()!.Enters;
+        // the least of three rounds: code compiled again in the background may allocate on the way
+        long extra = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long missing = Jabs(20, 10f);
+            extra = Math.Min(extra, Jabs(20, 0f) - missing);
+        }
+        Assert.True(feel.Enters - felt == 60, $"the walker felt {feel.Enters - felt} of 60 jabs");
+        Assert.True(crates[0].GetComponent<Feels>()!.Enters - crateFelt == 60, "the crate the pushless fist jabs feels every jab");
+        Assert.True(fists[2].GetComponent<Feels>()!.Enters >= 1, "the solid fist knocks its crate");
+        // the frame itself may allocate (input, timing): the touches must add nothing to it
+        Assert.True(extra < 1024, $"200 steps of touches allocated {extra} B more than the same steps without");
+    }
+}

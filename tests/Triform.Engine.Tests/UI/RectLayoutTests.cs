@@ -77,4 +77,34 @@ public sealed class RectLayoutTests : HostTest
         canvas.MinimumSize = new Vector2(1000f, 500f);
         Assert.Equal(expected, canvas.ScaleFor(new Vector2(width, height)), 3);
     }
+
+    [Fact]
+    public void A_mask_clips_what_lies_under_it_for_the_eye_and_the_pointer_and_nested_masks_clip_to_both()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var window = UIFactory.CreateRect(canvas.Transform, "Window", UILayout.At(Anchors.BottomLeft, new Vector2(100, 100), new Vector2(200, 100)));
+        window.GameObject.AddComponent<RectMask>();
+        var strip = UIFactory.CreateRect(window.Transform, "Strip", UILayout.At(Anchors.BottomLeft, new Vector2(150, 0), new Vector2(200, 100)));
+        strip.GameObject.AddComponent<RectMask>();
+        var wide = UIFactory.CreateImage(strip.Transform, "Wide", UILayout.At(Anchors.BottomLeft, new Vector2(-300, 20), new Vector2(600, 20)), null, Color.White);
+        wide.GameObject.AddComponent<Button>();
+        var elements = new List<UIElement>();
+        UISystem.CollectElements(canvas, new Vector2(1280, 720), elements);
+        UIElement Of(string name) => elements.Single(e => e.GameObject.Name == name);
+
+        Assert.Null(Of("Window").Clip); // a mask cuts what it holds, not itself
+        Assert.Equal(new Rect(100, 100, 200, 100), Of("Strip").Clip);
+        Assert.Equal(new Rect(250, 100, 50, 100), Of("Wide").Clip);
+
+        // window pixels, Y down: the canvas is 720 high at scale 1
+        var ui = UISystem.Of(Runtime);
+        var screen = new Vector2(1280, 720);
+        Assert.Same(wide.GameObject, ui.HitTest(new Vector2(270, 590), screen));
+        Assert.Null(ui.HitTest(new Vector2(200, 590), screen)); // under the picture, outside the strip
+        Assert.Null(ui.HitTest(new Vector2(320, 590), screen)); // inside the strip, outside the window
+
+        window.GameObject.GetComponent<RectMask>()!.Enabled = false;
+        strip.GameObject.GetComponent<RectMask>()!.Enabled = false;
+        Assert.Same(wide.GameObject, ui.HitTest(new Vector2(200, 590), screen));
+    }
 }

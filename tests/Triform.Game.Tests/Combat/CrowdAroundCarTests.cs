@@ -64,8 +64,10 @@ public sealed class CrowdAroundCarTests : HostTest
         var guard = GameObject.Find("Guard0")!;
         foreach (var other in GameObject.FindGameObjectsWithTag(Tags.Enemy))
             if (other != guard) EngineObject.Destroy(other);
-        var (car, start) = ParkedCar(guard);
+        // its punch off from the start: a punch landed while the car settles would still be
+        // rocking the car when the watch begins, and that is not the walk's doing
         guard.GetComponent<EnemyStrike>()!.Enabled = false;
+        var (car, start) = ParkedCar(guard);
         guard.Transform.Position = start + new Vector3(4f, 0f, 0f);
         var (rise, drift, up) = Watch(car, start);
         Assert.True(rise < 0.05f, $"the car rose {rise:0.00} m");

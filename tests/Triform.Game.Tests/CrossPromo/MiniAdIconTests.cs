@@ -149,6 +149,48 @@ public sealed class MiniAdIconTests : IDisposable
         Assert.Equal(Harbor, widget.tempaddpackage);
     }
 
+    // the menu's corner, and the level's call at the very edge of the screen, at the smallest and largest windows
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 600, true)]
+    [InlineData(1920, 1080, true)]
+    public void Mid_slide_the_icons_show_and_take_clicks_only_inside_their_frame(int width, int height, bool atTheEdge)
+    {
+        var screen = new Vector2(width, height);
+        _world.Input.ScreenSize = screen;
+        _world.Runtime.Random = new ScriptedRandom(0, 0, 1); // Sky shown, Harbor next
+        MorvaneAds.arlist.AddRange([Link(Sky), Link(Harbor)]);
+        var canvas = UIFactory.CreateCanvas();
+        var widget = atTheEdge
+            ? MiniADdIcon_script.Create(UIFactory.CreateRect(canvas.Transform, "Slot", UILayout.At(Anchors.BottomLeft, new Vector2(0f, 140f), new Vector2(90f, 90f))).Transform, 90f, margin: 0f)
+            : MiniADdIcon_script.Create(canvas.Transform);
+        ShowFirstIcon();
+        _world.StepSeconds(2.1f);
+        _world.Settle();
+        _world.StepSeconds(2.2f);
+        Assert.True(widget.checktransition, "the slide runs");
+
+        var size = canvas.SizeFor(screen);
+        var elements = new List<UIElement>();
+        UISystem.CollectElements(canvas, size, elements);
+        var frame = elements.Single(e => e.GameObject.Name == "CrossPromo").Rect;
+        var inside = elements.Where(e => e.GameObject.Transform.IsChildOf(widget.Transform)).ToList();
+        Assert.Contains(inside, e => e.Rect.X < frame.X); // the icon is on its way out
+        Assert.Contains(inside, e => e.Rect.XMax > frame.XMax); // the next one on its way in
+        foreach (var e in inside)
+        {
+            var shown = e.Clip is { } clip ? e.Rect.Intersect(clip) : e.Rect;
+            bool within = shown.X >= frame.X - 0.01f && shown.XMax <= frame.XMax + 0.01f && shown.X >= 0f && shown.XMax <= size.X;
+            Assert.True(within, $"{e.GameObject.Name} shows at x {shown.X:0.#} to {shown.XMax:0.#}, outside the frame {frame.X:0.#} to {frame.XMax:0.#}");
+        }
+
+        // just right of the frame the next icon passes by, out of sight: a click there opens nothing
+        float scale = canvas.ScaleFor(screen);
+        _world.Click(new Vector2((frame.XMax + 10f) * scale, (size.Y - frame.Center.Y) * scale));
+        Assert.Empty(_world.Opener.Opened);
+    }
+
     [Fact]
     public void A_failed_download_hides_the_icon_until_it_is_enabled_again()
     {

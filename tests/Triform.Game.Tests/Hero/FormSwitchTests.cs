@@ -228,4 +228,21 @@ public sealed class FormSwitchTests : HeroTest
         Assert.Same(Car, M.ActivePlayer);
         Assert.Equal([true, false], Active(M.Camera));
     }
+
+    [Fact]
+    public void Taking_a_form_where_the_hero_stands_switches_at_once_as_a_capsule_there_would()
+    {
+        var carAt = Car.Transform.Position;
+        var turn = Car.Transform.Rotation;
+
+        Assert.True(Health_PowerUP.instance.TakeForm(Tags.Robot));
+
+        Assert.Equal([false, true, false], Active(M.Players));
+        Assert.Same(Robot, M.ActivePlayer);
+        Assert.Same(Robot.Transform, FollowTarget);
+        Assert.Equal(carAt + new Vector3(0f, Health_PowerUP.WalkerLift, 0f), Robot.Transform.Position);
+        Assert.Equal(turn, Robot.Transform.Rotation);
+        Assert.False(Health_PowerUP.instance.TakeForm(Tags.Robot), "the hero already is the Robot");
+        Assert.False(Health_PowerUP.instance.TakeForm("Boat"));
+    }
 }

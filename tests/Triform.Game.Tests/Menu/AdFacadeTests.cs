@@ -109,6 +109,34 @@ public sealed class AdFacadeTests : MenuTest
     }
 
     [Fact]
+    public void An_icon_ad_built_before_the_facade_starts_shows_at_once_and_no_refresh_takes_it_from_under_the_pointer()
+    {
+        // the scene is built, façade and trigger, before either has had a frame
+        new GameObject("Ads").AddComponent<QuorrelAds>();
+        var canvas = UIFactory.CreateCanvas("IconCanvas");
+        var holder = UIFactory.CreateRect(canvas.Transform, "IconAd", UILayout.At(Anchors.BottomLeft, new Vector2(24f, 96f), new Vector2(120f, 120f))).GameObject;
+        holder.AddComponent<QuorrelIconAd>().sceneIndex = 1;
+        var clicked = new List<int>();
+        Mediation.Clicked += (_, placement) => clicked.Add(placement);
+        Step();
+        Assert.Equal([(AdKind.Icon, 1)], Shown);
+        Assert.False(Host.Log.Contains("not initialised"), "the first icon waited for the mediation");
+
+        // window pixels at 1280×720: the holder's centre is 84 in and 564 down
+        Host.PointAt(new Vector2(84f, 564f));
+        StepSeconds(9f);
+        Assert.Empty(Closed);
+        Host.Click(new Vector2(84f, 564f));
+        Assert.Equal([1], clicked);
+
+        Host.PointAt(new Vector2(640f, 360f));
+        Step();
+        Assert.Equal([(AdKind.Icon, 1)], Closed);
+        StepSeconds(0.6f);
+        Assert.Equal(2, Shown.Count);
+    }
+
+    [Fact]
     public void Triggers_on_a_loading_screen_and_a_native_panel_show_and_take_away_their_ads()
     {
         StartFacade();

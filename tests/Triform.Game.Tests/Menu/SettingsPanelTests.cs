@@ -70,6 +70,82 @@ public sealed class SettingsPanelTests : MenuTest
         Assert.Equal("Settings", Selected);
     }
 
+    private static (string Value, string Note, float LabelY) RowShows(string row)
+    {
+        var t = GameObject.Find(row)!.Transform;
+        string Of(string name) => t.Find(name)!.GameObject.GetComponent<Text>()!.Value;
+        return (Of("Value"), Of("Note"), t.Find("Label")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    // the HUD's canvas keeps at least 1100×624 units, which holds a large scale back in most windows
+    [InlineData(1280, 720, 150f, "Held at 115 % to fit this window")]
+    [InlineData(1920, 1080, 120f, "Held at 115 % to fit this window")]
+    [InlineData(800, 600, 110f, "Held at 101 % to fit this window")]
+    [InlineData(1280, 720, 115f, "")]
+    [InlineData(800, 600, 90f, "")]
+    [InlineData(2560, 1080, 105f, "Held at 100 % to fit this window")]
+    public void The_scale_row_shows_the_choice_and_what_the_window_holds_it_to(int width, int height, float chosen, string note)
+    {
+        Input.ScreenSize = new Vector2(width, height);
+        Preferences.InterfaceScale.Value = chosen;
+        OpenFromMenu().ShowPage(3);
+        Step();
+
+        var shown = RowShows("Row_scale");
+        Assert.Equal(($"{chosen:0} %", note), (shown.Value, shown.Note));
+        Assert.Equal(note.Length > 0 ? 10f : 0f, shown.LabelY);
+        Assert.Equal(chosen, Preferences.InterfaceScale.Value);
+    }
+
+    [Fact]
+    public void The_scale_row_follows_a_resized_window_and_agrees_with_the_hud_of_the_level()
+    {
+        Preferences.InterfaceScale.Value = 150f;
+        Input.ScreenSize = new Vector2(1280f, 720f);
+        OpenFromMenu().ShowPage(3);
+        Step();
+        Assert.Equal("Held at 115 % to fit this window", RowShows("Row_scale").Note);
+
+        Input.ScreenSize = new Vector2(800f, 600f);
+        Step();
+        Assert.Equal("Held at 101 % to fit this window", RowShows("Row_scale").Note);
+
+        // the HUD draws what the row said
+        var hud = HudBuilder.Build().Canvas;
+        hud.ScaleFactor = 1.5f;
+        var screen = Input.ScreenSize;
+        Assert.Equal(1.01f, hud.ScaleFor(screen) * hud.FittedSizeFor(screen).X / screen.X, 2);
+    }
+
+    [Theory]
+    [InlineData(true, false, "--fullscreen", "On", "Set by --fullscreen for this run; saved: Off")]
+    [InlineData(false, true, "--windowed", "Off", "Set by --windowed for this run; saved: On")]
+    [InlineData(true, true, "--fullscreen", "On", "")]
+    [InlineData(false, false, null, "Off", "")]
+    public void The_fullscreen_row_shows_the_window_as_it_is_and_a_step_flips_and_saves_it(bool window, bool saved, string? flag, string value, string note)
+    {
+        Preferences.Fullscreen.Value = saved;
+        var app = Runtime.App;
+        (app.IsFullscreen, app.FullscreenSwitch) = (window, flag);
+        var asked = new List<bool>();
+        app.FullscreenRequested += on =>
+        {
+            asked.Add(on);
+            app.IsFullscreen = on;
+        };
+        OpenFromMenu().ShowPage(1);
+        Step();
+        Assert.Equal((value, note), (RowShows("Row_fullscreen").Value, RowShows("Row_fullscreen").Note));
+
+        Host.Click(GameObject.Find("Row_fullscreen")!.Transform.Find("More")!.GameObject);
+        Step();
+
+        Assert.Equal([!window], asked);
+        Assert.Equal(!window, Preferences.Fullscreen.Value);
+        Assert.Equal((window ? "Off" : "On", ""), (RowShows("Row_fullscreen").Value, RowShows("Row_fullscreen").Note));
+    }
+
     [Fact]
     public void The_mouse_steps_a_value_down_and_up_with_the_row_s_buttons_and_a_volume_plays_its_test_tone()
     {
