@@ -101,7 +101,7 @@ internal sealed class FrameLoop(
         EndDrawing();
         Rlgl.EnableBackfaceCulling();
         _benchmark?.Lap(FramePhase.Present);
-        _benchmark?.EndFrame(scene3D.Triangles);
+        _benchmark?.EndFrame(scene3D.Triangles, floor ? 0 : ui.DrawCalls);
         return saved;
     }
 
