@@ -48,8 +48,9 @@ internal sealed class FrameLoop(
         for (int frame = 1; !WindowShouldClose(); frame++)
         {
             _benchmark?.BeginFrame();
-            // The floor freezes the game after the warm-up and draws its last boxes the bare way.
-            bool floor = options.Floor && _benchmark is not null && frame > _benchmark.WarmUp;
+            // The floor freezes the game at the last warm-up frame and draws its last boxes the bare
+            // way from then on; that first bare frame builds the floor's meshes, so it is not counted.
+            bool floor = options.Floor && _benchmark is not null && frame >= _benchmark.WarmUp;
             if (!floor) Update(frame);
             _benchmark?.Lap(FramePhase.Update);
 
