@@ -397,9 +397,19 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private static void Place(PhysicsBody b)
     {
-        b.Body.Position = b.TargetPosition;
-        b.Body.Orientation = b.TargetRotation;
+        SetPose(b.Body, b.TargetPosition, b.TargetRotation);
         b.SyncedVersion = b.Transform.Version;
+    }
+
+    /// <summary>
+    /// Moves a body only by what changed. Each write of a position or an orientation takes the
+    /// body's shapes out of the broad phase and puts them back: a walker that only turned (its
+    /// capsule stays upright) costs nothing, one that stepped costs one.
+    /// </summary>
+    internal static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        if ((Vector3)body.Position != position) body.Position = position;
     }
 
     /// <summary>Sets a kinematic body's velocities so that the step carries it to its transform's pose.</summary>
