@@ -19,12 +19,17 @@ internal sealed class FrameLoop(
     // A stall (loading, a dragged window) must not turn into a burst of catch-up physics.
     private const float MaxFrameSeconds = 0.1f;
 
+    // A run that draws only its screenshots goes at the pace of a window at 60 frames a second
+    // while something loads, so each load is done by the frame it would be in a paced run.
+    private const double LoadingFrameSeconds = 1.0 / 60.0;
+
     private readonly ScriptedRun _script = new(options);
     private BenchmarkRun? _benchmark;
     private bool _cursorLocked;
     private Scene? _scene;
     private int _sceneLoads;
     private float _elapsed;
+    private double _skippedUntil;
 
     /// <summary>A stop asked for from outside (SIGTERM, SIGHUP); the loop ends at the next frame like a closed window.</summary>
     public StopSignals? Stop { get; init; }
@@ -48,18 +53,11 @@ internal sealed class FrameLoop(
             if (!floor) Update(frame);
             _benchmark?.Lap(FramePhase.Update);
 
-            BeginDrawing();
-            if (floor) DrawFloor();
-            else Draw(frame);
-            if (_script.ShootsAt(frame))
-            {
-                if (!_script.SaveShots(frame)) exitCode = 1;
-                Debug.Log($"Frame {frame} drew {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
-            }
-            EndDrawing();
-            Rlgl.EnableBackfaceCulling();
-            _benchmark?.Lap(FramePhase.Present);
-            _benchmark?.EndFrame(scene3D.Triangles);
+            bool shoots = _script.ShootsAt(frame);
+            // A script that only wants its screenshots reads the window's events, as the end of a
+            // drawing does, and draws and shows nothing in between.
+            if (options.ShotsOnly && !shoots) SkipDrawing();
+            else if (!DrawAndShow(frame, floor, shoots)) exitCode = 1;
 
             if (runtime.App.QuitRequested)
             {
@@ -78,6 +76,33 @@ internal sealed class FrameLoop(
             }
         }
         return exitCode;
+    }
+
+    /// <summary>Reads the window's events as the end of a drawing does; while a load runs, holds the pace of a 60 fps window.</summary>
+    private void SkipDrawing()
+    {
+        PollInputEvents();
+        if (runtime.Transfers.RunningCount > 0) WaitTime(Math.Max(0.0, _skippedUntil + LoadingFrameSeconds - GetTime()));
+        _skippedUntil = GetTime();
+    }
+
+    /// <summary>Draws the frame, saves the screenshots due in it and shows it; false when a screenshot could not be saved.</summary>
+    private bool DrawAndShow(int frame, bool floor, bool shoots)
+    {
+        bool saved = true;
+        BeginDrawing();
+        if (floor) DrawFloor();
+        else Draw(frame);
+        if (shoots)
+        {
+            saved = _script.SaveShots(frame);
+            Debug.Log($"Frame {frame} drew {scene3D.Drawn.Shapes} moving shapes, {scene3D.Drawn.Batches} batches of still ones, {scene3D.Triangles} triangles");
+        }
+        EndDrawing();
+        Rlgl.EnableBackfaceCulling();
+        _benchmark?.Lap(FramePhase.Present);
+        _benchmark?.EndFrame(scene3D.Triangles, floor ? 0 : ui.DrawCalls);
+        return saved;
     }
 
     /// <summary>One engine frame with this frame's input, then the desktop services and the pointer's lock.</summary>

@@ -49,6 +49,13 @@ internal sealed record HostOptions
     /// <summary>Screenshots to save, by frame.</summary>
     public IReadOnlyList<(string Path, int Frame)> Shots { get; init; } = [];
 
+    /// <summary>
+    /// Only the frames a screenshot saves are drawn; the others run the game and read the window's
+    /// events without drawing, so a long script plays at the game's speed, not the drawing's. While
+    /// something loads the frames keep a 60 fps pace, so each load is done by its frame in a paced run.
+    /// </summary>
+    public bool ShotsOnly { get; init; }
+
     /// <summary>Uncapped frames, timed after a warm-up; the run's length is <see cref="Frames"/>.</summary>
     public bool Benchmark { get; init; }
 
@@ -136,6 +143,7 @@ internal sealed record HostOptions
             (o, v) => TryParseKey(v, out var key) ? o with { Keys = [.. o.Keys, key] } : null),
         HostOption.Value("--shot", "PATH@N", "save a PNG of frame N to PATH (repeatable)", "PATH@FRAME, such as menu.png@120",
             (o, v) => TrySplitAtFrame(v, out string path, out int frame) && path.Length > 0 ? o with { Shots = [.. o.Shots, (path, frame)] } : null),
+        HostOption.Switch("--shots-only", "with --step: draw only the frames a --shot or --screenshot saves, at a 60 fps pace only while something loads, so a long script runs at the game's speed", o => o with { ShotsOnly = true }),
         HostOption.Switch("--benchmark", "measure the frame rate: no frame cap, then print the average and 1%-low fps and where a frame's time goes", o => o with { Benchmark = true }),
         HostOption.Switch("--gpu-sync", "with --benchmark: wait for each pass to be drawn, so the drawing is timed per pass", o => o with { GpuSync = true }),
         HostOption.Switch("--floor", "with --benchmark: time a bare loop drawing only the 3D boxes of the game's frame at the end of the warm-up", o => o with { Floor = true }),
@@ -226,6 +234,11 @@ internal sealed record HostOptions
         if (options.Fullscreen is not null && Array.IndexOf(args, "--fullscreen") >= 0 && Array.IndexOf(args, "--windowed") >= 0)
         {
             error = "--fullscreen and --windowed ask for opposite things; give one of them.";
+            return null;
+        }
+        if (options.ShotsOnly && (options.Step is null || options.Benchmark))
+        {
+            error = "--shots-only draws only the screenshots of a scripted run, so it needs --step and takes no --benchmark.";
             return null;
         }
         if (options.GpuSync && !options.Benchmark)

@@ -21,7 +21,7 @@ public sealed class ControlsWindowTests : IDisposable
     public void Clicking_a_binding_then_a_mouse_button_rebinds_fire_and_the_change_is_saved()
     {
         var (exitCode, output) = GameProcess.Run(_folder, needsScreen: true, new Dictionary<string, string?> { ["SDL_GAMECONTROLLERCONFIG"] = Mapping }, null,
-            "--scene", "MainMenu", "--step", "0.0166667", "--click", Settings + "@20", "--click", Tab + "@30", "--click", Entry + "@40", "--click", FireKeys + "@50", "--click", Card + "@60", "--frames", "110");
+            "--scene", "MainMenu", "--step", "0.0166667", "--shots-only", "--click", Settings + "@20", "--click", Tab + "@30", "--click", Entry + "@40", "--click", FireKeys + "@50", "--click", Card + "@60", "--frames", "110");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.Contains("Pad layouts from SDL_GAMECONTROLLERCONFIG: 1 taken.", output);

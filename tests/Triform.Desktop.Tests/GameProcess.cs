@@ -8,6 +8,8 @@ internal static class GameProcess
 {
     private const string VirtualScreen = "xvfb-run";
 
+    private const string RasteriserThreads = "LP_NUM_THREADS";
+
     /// <summary>The built Triform.dll of the same configuration as these tests.</summary>
     public static string GameAssembly()
     {
@@ -34,6 +36,19 @@ internal static class GameProcess
 
     /// <summary>Runs the game with changes to its environment (a null value removes the variable) and, under the virtual screen, its server's own arguments.</summary>
     public static (int ExitCode, string Output) Run(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, params string[] gameArgs)
+    {
+        // Virtual screens started at the same moment can take the same display number, and a game
+        // then meets the other's server, which refuses it; such a run is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var (exitCode, output) = RunOnce(stateFolder, needsScreen, environment, screenArgs, gameArgs);
+            if (attempt == 3 || !output.Contains(RefusedByAnotherServer, StringComparison.Ordinal)) return (exitCode, output);
+        }
+    }
+
+    private const string RefusedByAnotherServer = "Authorization required";
+
+    private static (int ExitCode, string Output) RunOnce(string stateFolder, bool needsScreen, IReadOnlyDictionary<string, string?> environment, string? screenArgs, string[] gameArgs)
     {
         using var process = Start(stateFolder, needsScreen, environment, screenArgs, gameArgs);
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -70,7 +85,7 @@ internal static class GameProcess
             // xvfb-run's own clean-up can fail on a busy machine and then replaces the game's exit
             // code with its own, so a small shell between them prints the game's code for Run.
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", "sh", "-c", ExitCodeWrapper, dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-n", NextDisplay(), "-a", "-s", screenArgs ?? "-screen 0 1280x720x24", "sh", "-c", ExitCodeWrapper, dotnet }) start.ArgumentList.Add(a);
         }
         else
         {
@@ -82,6 +97,9 @@ internal static class GameProcess
         start.Environment["XDG_STATE_HOME"] = stateFolder;
         start.Environment["XDG_DATA_HOME"] = stateFolder;
         start.Environment["XDG_CONFIG_HOME"] = stateFolder;
+        // Many windows draw side by side: the software rasteriser draws each on one thread of its
+        // own instead of one a processor, which costs the machine less for the same pictures.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RasteriserThreads))) start.Environment[RasteriserThreads] = "1";
         if (!needsScreen)
         {
             start.Environment.Remove("DISPLAY");
@@ -94,6 +112,15 @@ internal static class GameProcess
         }
         return Process.Start(start)!;
     }
+
+    private static int _displays;
+
+    /// <summary>
+    /// Where the virtual screen looks for a free display number: a range of this process's own,
+    /// above the numbers other runs of xvfb-run start from, so screens started together rarely meet.
+    /// </summary>
+    private static string NextDisplay() =>
+        (1000 + Environment.ProcessId % 500 * 40 + Interlocked.Increment(ref _displays) % 40).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static string? FindOnPath(string program)
     {

@@ -49,20 +49,21 @@ internal sealed class GunMissionScript
     public int LastFrame => HitFrame + 2;
 
     /// <summary>The first seed and steering below the limits that mount a gun and hit a traffic car in a destroy-traffic mission.</summary>
-    public static GunMissionScript Find(int seeds = 400)
+    public static GunMissionScript Find(int seeds = 400) =>
+        SeedSearch.Lowest(seeds, Try) ?? throw new InvalidOperationException($"no seed below {seeds} mounts a gun and hits a traffic car");
+
+    /// <summary>The script of the first steering that mounts the gun and hits with this seed, or null.</summary>
+    private static GunMissionScript? Try(int seed)
     {
-        for (int seed = 0; seed < seeds; seed++)
+        if (!GunAheadOfStart(seed)) return null;
+        foreach (var (steer, steerFrames) in Steerings)
         {
-            if (!GunAheadOfStart(seed)) continue;
-            foreach (var (steer, steerFrames) in Steerings)
-            {
-                var script = new GunMissionScript(seed);
-                bool? played = script.Play(steer, steerFrames);
-                if (played is null) break; // the seed draws another mission
-                if (played == true) return script;
-            }
+            var script = new GunMissionScript(seed);
+            bool? played = script.Play(steer, steerFrames);
+            if (played is null) return null; // the seed draws another mission
+            if (played == true) return script;
         }
-        throw new InvalidOperationException($"no seed below {seeds} mounts a gun and hits a traffic car");
+        return null;
     }
 
     /// <summary>
@@ -74,7 +75,7 @@ internal sealed class GunMissionScript
 
     public List<string> Arguments(string mountShot, string quietShot, string hitShot)
     {
-        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", MissionScript.StepText };
+        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", MissionScript.StepText, "--shots-only" };
         foreach (var (point, frame) in Clicks) args.AddRange(["--click", FormattableString.Invariant($"{point.X:0},{point.Y:0}@{frame}")]);
         foreach (var (key, from, to) in Keys) args.AddRange(["--key", from == to ? $"{key}@{from}" : $"{key}@{from}-{to}"]);
         args.AddRange(["--shot", $"{mountShot}@{MountFrame + 1}", "--shot", $"{quietShot}@{QuietFrame}", "--shot", $"{hitShot}@{HitFrame}", "--frames", $"{LastFrame}"]);

@@ -8,7 +8,7 @@ public sealed class HostOptionsTests
         var options = HostOptions.Parse(
             ["--scene", "MainMenu", "--frames", "90", "--screenshot", "last.png", "--width", "800", "--height", "600", "--fullscreen",
              "--seed", "-7", "--step", "0.02", "--click", "640,360@30", "--click", "10.5,20@31", "--shot", "a@b.png@12", "-h",
-             "--key", "Enter@40", "--key", "w@45-90", "--drag", "10,20,30.5,40@5-9", "--form", "Panther@50"], out string? error);
+             "--key", "Enter@40", "--key", "w@45-90", "--drag", "10,20,30.5,40@5-9", "--form", "Panther@50", "--shots-only"], out string? error);
 
         Assert.True(options is not null, error);
         Assert.Equal(("MainMenu", 90, "last.png", 800, 600, true, -7, 0.02f, true),
@@ -18,6 +18,7 @@ public sealed class HostOptionsTests
         Assert.Equal([(Key.Enter, 40, 40), (Key.W, 45, 90)], options.Keys);
         Assert.Equal([(new Vector2(10, 20), new Vector2(30.5f, 40), 5, 9)], options.Drags);
         Assert.Equal([("Panther", 50)], options.Forms);
+        Assert.True(options.ShotsOnly);
     }
 
     [Theory]
@@ -34,6 +35,8 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--gpu-sync", "--benchmark")]
     [InlineData("--vsync", "--benchmark")]
+    [InlineData("--shots-only --shot a.png@3", "--step")]
+    [InlineData("--shots-only --step 0.05 --benchmark", "--benchmark")]
     [InlineData("--camera 1,2,3,4@5", "--camera")]
     [InlineData("--camera 1,2,3,4,x@5", "--camera")]
     [InlineData("--camera 1,2,3,4,5", "--camera")]

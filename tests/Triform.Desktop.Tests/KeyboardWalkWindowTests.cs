@@ -31,7 +31,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
     [InlineData(800, 600)]
     public void Consent_menu_play_pause_resume_and_a_mission_by_keyboard_alone(int width, int height)
     {
-        var args = new List<string> { "--step", "0.05", "--frames", "560", "--width", $"{width}", "--height", $"{height}" };
+        var args = new List<string> { "--step", "0.05", "--shots-only", "--frames", "560", "--width", $"{width}", "--height", $"{height}" };
         foreach (var (name, frame) in Screens) args.AddRange(["--shot", Shot(name) + "@" + frame]);
         foreach (var key in Keys) args.AddRange(["--key", key]);
 

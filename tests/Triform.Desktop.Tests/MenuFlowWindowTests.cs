@@ -41,7 +41,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         foreach (var icon in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(GameProcess.GameAssembly())!, "StreamingAssets", "PromoIcons")))
             File.Copy(icon, Path.Combine(data, Path.GetFileName(icon)));
 
-        var args = new List<string> { "--step", "0.05", "--frames", "535" };
+        var args = new List<string> { "--step", "0.05", "--shots-only", "--frames", "535" };
         foreach (var (name, frame) in Screens) args.AddRange(["--shot", Shot(name) + "@" + frame]);
         foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (No, 265), (Play, 275), (LetsGo, 510), (Pause, 520) })
             args.AddRange(["--click", point + "@" + frame]);
@@ -85,7 +85,7 @@ public sealed class MenuFlowWindowTests : IDisposable
     [WindowFact]
     public void Yes_on_the_exit_question_ends_the_run()
     {
-        var args = new List<string> { "--step", "0.05", "--frames", "600" };
+        var args = new List<string> { "--step", "0.05", "--shots-only", "--frames", "600" };
         foreach (var (point, frame) in new[] { (Tick, 25), (Continue, 35), (Exit, 240), (CloseAd, 255), (Yes, 265) })
             args.AddRange(["--click", point + "@" + frame]);
 

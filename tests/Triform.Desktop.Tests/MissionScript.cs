@@ -37,20 +37,17 @@ internal sealed class MissionScript
     public Rect FirstTarget { get; private set; }
 
     /// <summary>The first seed whose car-mission button draws what <paramref name="drawn"/> wants, played to the mission frame.</summary>
-    public static MissionScript Find(Func<GameManager, bool> drawn, string targetTag, int seeds = 200)
-    {
-        for (int seed = 0; seed < seeds; seed++)
+    public static MissionScript Find(Func<GameManager, bool> drawn, string targetTag, int seeds = 200) =>
+        SeedSearch.Lowest(seeds, seed =>
         {
             var script = new MissionScript(seed);
-            if (script.Play(drawn, targetTag)) return script;
-        }
-        throw new InvalidOperationException($"no seed below {seeds} draws the mission");
-    }
+            return script.Play(drawn, targetTag) ? script : null;
+        }) ?? throw new InvalidOperationException($"no seed below {seeds} draws the mission");
 
     /// <summary>The window's command line for this script, with its screenshots.</summary>
     public List<string> Arguments(string statementShot, string missionShot)
     {
-        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", StepText };
+        var args = new List<string> { "--scene", SceneNames.Gameplay, "--seed", $"{Seed}", "--step", StepText, "--shots-only" };
         foreach (var (point, frame) in Clicks) args.AddRange(["--click", FormattableString.Invariant($"{point.X:0},{point.Y:0}@{frame}")]);
         args.AddRange(["--shot", $"{statementShot}@{StatementFrame}", "--shot", $"{missionShot}@{MissionFrame}", "--frames", $"{MissionFrame}"]);
         return args;

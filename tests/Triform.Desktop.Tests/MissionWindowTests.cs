@@ -87,6 +87,7 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [WindowFact]
+    [LongPlay]
     public void A_gun_on_a_destroy_traffic_mission_shows_the_rounds_left_and_marks_its_hit()
     {
         var script = GunMissionScript.Find();

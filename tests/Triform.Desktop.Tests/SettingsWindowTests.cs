@@ -32,7 +32,7 @@ public sealed class SettingsWindowTests : IDisposable
         };
         var menuArgs = new List<string>
         {
-            "--scene", "MainMenu", "--step", "0.05", "--frames", "66", "--config-dir", Config,
+            "--scene", "MainMenu", "--step", "0.05", "--shots-only", "--frames", "66", "--config-dir", Config,
             "--click", SettingsButton + "@10", "--shot", Shot("1-settings-hud") + "@54", "--key", "Escape@58", "--shot", Shot("2-menu-again") + "@64",
         };
         foreach (var (key, frame) in keys) menuArgs.AddRange(["--key", $"{key}@{frame}"]);
@@ -43,7 +43,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("""{"scale":120,"minimap":"large"}""", saved["hud"]?.ToJsonString());
 
         (exitCode, output) = GameProcess.Run(_folder, needsScreen: true,
-            "--scene", "Final_GamePlay", "--step", "0.05", "--frames", "30", "--config-dir", Config, "--shot", Shot("3-level") + "@28");
+            "--scene", "Final_GamePlay", "--step", "0.05", "--shots-only", "--frames", "30", "--config-dir", Config, "--shot", Shot("3-level") + "@28");
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Keep(Path.Combine(_folder, "shots"));
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Xunit;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -9,13 +10,14 @@ namespace Triform.Testing;
 /// its own and at most as many at once as the machine has processors. Every test gets its own
 /// instance of the class, its own host and its own set of the game's statics, so nothing ties a
 /// class's tests together; classes that simulate minutes of play no longer hold the suite up.
+/// Tests marked <see cref="LongPlayAttribute"/> are started first, their classes before the others.
 /// A test project opts in with <c>[assembly: TestFramework(ParallelTestFramework.TypeName, ParallelTestFramework.AssemblyName)]</c>.
 /// </summary>
 public sealed class ParallelTestFramework : XunitTestFramework
 {
     public const string TypeName = "Triform.Testing.ParallelTestFramework", AssemblyName = "Triform.Testing";
 
-    private static readonly SemaphoreSlim Slots = new(Environment.ProcessorCount);
+    private static readonly Places Slots = new(Environment.ProcessorCount);
 
     public ParallelTestFramework(IMessageSink messageSink)
         : base(messageSink)
@@ -42,6 +44,13 @@ public sealed class ParallelTestFramework : XunitTestFramework
     private sealed class AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, executionMessageSink, executionOptions)
     {
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            var holdingLongPlays = TestCases.Where(IsLongPlay).Select(c => c.TestMethod.TestClass.TestCollection).ToHashSet();
+            TestCollectionOrderer = new LongPlaysFirst(TestCollectionOrderer, holdingLongPlays);
+        }
+
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
             new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
     }
@@ -60,6 +69,7 @@ public sealed class ParallelTestFramework : XunitTestFramework
         {
             var runs = TestCaseOrderer.OrderTestCases(TestCases)
                 .GroupBy(c => c.TestMethod.Method.Name, StringComparer.Ordinal)
+                .OrderByDescending(m => IsLongPlay(m.First()))
                 .Select(m => RunTestMethodAsync(m.First().TestMethod, (IReflectionMethodInfo)m.First().Method, m, CreateTestClassConstructorArguments()))
                 .ToList();
             return Sum(await Task.WhenAll(runs));
@@ -87,7 +97,7 @@ public sealed class ParallelTestFramework : XunitTestFramework
 
         private async Task<RunSummary> RunCaseAsync(IXunitTestCase testCase)
         {
-            await Slots.WaitAsync(CancellationTokenSource.Token);
+            await Slots.EnterAsync(IsLongPlay(testCase));
             try
             {
                 var arguments = _arguments.Select(a => a is TestOutputHelper ? new TestOutputHelper() : a).ToArray();
@@ -95,10 +105,56 @@ public sealed class ParallelTestFramework : XunitTestFramework
             }
             finally
             {
-                Slots.Release();
+                Slots.Leave();
             }
         }
     }
+
+    /// <summary>At most so many tests at once; a place that comes free goes to a waiting long play before any other test.</summary>
+    private sealed class Places(int count)
+    {
+        private readonly Lock _lock = new();
+        private readonly Queue<TaskCompletionSource> _longPlays = new(), _others = new();
+        private int _free = count;
+
+        public Task EnterAsync(bool longPlay)
+        {
+            lock (_lock)
+            {
+                if (_free > 0)
+                {
+                    _free--;
+                    return Task.CompletedTask;
+                }
+                var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                (longPlay ? _longPlays : _others).Enqueue(waiter);
+                return waiter.Task;
+            }
+        }
+
+        public void Leave()
+        {
+            TaskCompletionSource? next;
+            lock (_lock)
+            {
+                if (!_longPlays.TryDequeue(out next) && !_others.TryDequeue(out next))
+                {
+                    _free++;
+                    return;
+                }
+            }
+            next.SetResult();
+        }
+    }
+
+    /// <summary>The collections that hold long plays before the others, each group as the orderer ordered it.</summary>
+    private sealed class LongPlaysFirst(ITestCollectionOrderer orderer, HashSet<ITestCollection> holdingLongPlays) : ITestCollectionOrderer
+    {
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            orderer.OrderTestCollections(testCollections).OrderByDescending(holdingLongPlays.Contains);
+    }
+
+    private static bool IsLongPlay(IXunitTestCase testCase) => testCase.TestMethod.Method.GetCustomAttributes(typeof(LongPlayAttribute)).Any();
 
     private static RunSummary Sum(IEnumerable<RunSummary> runs)
     {

@@ -48,11 +48,11 @@ internal sealed class BenchmarkRun
         _mark = now;
     }
 
-    /// <summary>Ends the frame at the last lap, with what else ran since the frame before and the triangles it drew.</summary>
-    public void EndFrame(int triangles)
+    /// <summary>Ends the frame at the last lap, with what else ran since the frame before, the triangles it drew and the interface's draw calls.</summary>
+    public void EndFrame(int triangles, int interfaceDraws)
     {
         var now = _events();
-        _timings.EndFrame(Stopwatch.GetElapsedTime(_frameStart, _mark).TotalSeconds, now - _lastEvents, triangles);
+        _timings.EndFrame(Stopwatch.GetElapsedTime(_frameStart, _mark).TotalSeconds, now - _lastEvents, triangles, interfaceDraws);
         _lastEvents = now;
         _frameStart = _mark;
     }

@@ -38,6 +38,7 @@ internal sealed class FrameTimings(int warmUpFrames, int expectedFrames = 0)
     private readonly double[] _current = new double[PhaseCount];
     private int _seen;
     private long _triangles;
+    private long _interfaceDraws;
 
     public int WarmUpFrames { get; } = warmUpFrames;
 
@@ -46,12 +47,13 @@ internal sealed class FrameTimings(int warmUpFrames, int expectedFrames = 0)
 
     public void AddPhase(FramePhase phase, double seconds) => _current[(int)phase] += seconds;
 
-    /// <summary>Ends a frame that took the given time from the end of the one before, with what else ran in it and the triangles it drew.</summary>
-    public void EndFrame(double seconds, FrameEvents events = default, int triangles = 0)
+    /// <summary>Ends a frame that took the given time from the end of the one before, with what else ran in it, the triangles it drew and the interface's draw calls.</summary>
+    public void EndFrame(double seconds, FrameEvents events = default, int triangles = 0, int interfaceDraws = 0)
     {
         if (++_seen > WarmUpFrames)
         {
             _triangles += triangles;
+            _interfaceDraws += interfaceDraws;
             _frames.Add(new Frame(_seen, seconds, _phaseLog.Count, events));
             _phaseLog.AddRange(_current);
             for (int i = 0; i < PhaseCount; i++) _phaseTotals[i] += _current[i];
@@ -75,6 +77,9 @@ internal sealed class FrameTimings(int warmUpFrames, int expectedFrames = 0)
     /// <summary>Triangles sent to be drawn, on average over the counted frames.</summary>
     public double AverageTriangles => Count == 0 ? 0 : (double)_triangles / Count;
 
+    /// <summary>The interface pass's draw calls, on average over the counted frames.</summary>
+    public double AverageInterfaceDraws => Count == 0 ? 0 : (double)_interfaceDraws / Count;
+
     public double PhaseMilliseconds(FramePhase phase) => Count == 0 ? 0 : _phaseTotals[(int)phase] / Count * 1000.0;
 
     public string Report()
@@ -93,7 +98,7 @@ internal sealed class FrameTimings(int warmUpFrames, int expectedFrames = 0)
             text.Append(c, $" {phase.ToString().ToLowerInvariant()} {ms:F2},");
         }
         text.Append(c, $" other {Math.Max(AverageMilliseconds - phases, 0):F2}");
-        text.AppendLine().Append(c, $"  triangles a frame: {AverageTriangles:F0} on average");
+        text.AppendLine().Append(c, $"  triangles a frame: {AverageTriangles:F0} on average; interface draw calls a frame: {AverageInterfaceDraws:F1}");
         text.AppendLine();
         double missedPercent = Count == 0 ? 0 : 100.0 * Missed / Count;
         text.Append(c, $"  frames over {MissedIntervals * RefreshSeconds * 1000:F1} ms (missed at 60 Hz): {Missed} ({missedPercent:F2} %)");

@@ -13,6 +13,10 @@ namespace Triform.Desktop.Rendering;
 internal sealed class TextPainter : IDisposable
 {
     private const int KeepFrames = 120;
+    private const float LineSpacing = 1.15f;
+
+    // Raylib frames each glyph with this many pixels of its atlas when it draws it.
+    private const float GlyphPadding = 4f;
 
     /// <summary>The shipped fonts' folder, next to the executable.</summary>
     public const string FontFolder = "fonts";
@@ -82,45 +86,83 @@ internal sealed class TextPainter : IDisposable
         foreach (var key in _stale) _layouts.Remove(key);
     }
 
+    /// <summary>The font texture text of this size and weight is drawn from.</summary>
+    public uint TextureFor(float size, bool bold) => (bold ? _bold : _regular).For(size, out _, out _).Texture.Id;
+
+    /// <summary>
+    /// A rect that holds every pixel <see cref="Draw"/> would colour for this text: its lines as laid
+    /// out, widened by the glyphs' padding and overhang.
+    /// </summary>
+    public Rectangle Bounds(string text, Rectangle rect, float size, TextAnchor alignment, bool bold)
+    {
+        if (!Place(text, size, bold, rect.Width, out _, out _, out var layout)) return default;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        foreach (var line in layout.Lines)
+        {
+            float x = LineX(rect, line.Width, alignment);
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x + line.Width);
+        }
+        float top = BlockTop(rect, layout, size, alignment);
+        float margin = GlyphPadding + size * 0.25f;
+        return new Rectangle(minX - margin, top - margin, maxX - minX + 2f * margin, layout.Lines.Count * size * LineSpacing + 2f * margin);
+    }
+
     /// <summary>Draws text inside a screen rect (pixels, Y down), wrapped to its width.</summary>
     public unsafe void Draw(string text, Rectangle rect, float size, TextAnchor alignment, bool bold, RlColor color)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
-        var fonts = bold ? _bold : _regular;
-        var font = fonts.For(size, out int loaded, out float spacing);
-        // A loaded font is drawn within a few per cent of its own size, so the layout stays where it was;
-        // the built-in pixel font has one size and a spacing of its own.
-        spacing = fonts.HasFile ? spacing * size / loaded : size / 10f;
-        var key = new LayoutKey(text, size, bold, rect.Width);
-        if (!_layouts.TryGetValue(key, out var layout))
-        {
-            layout = TextLayout.Wrap(font, text, size, spacing, rect.Width);
-            _layouts[key] = layout;
-        }
-        layout.LastFrame = _frame;
-
-        float lineHeight = size * 1.15f;
-        float blockHeight = layout.Lines.Count * lineHeight;
-        int row = (int)alignment / 3, column = (int)alignment % 3;
-        float y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
-            _ => rect.Y + rect.Height - blockHeight,
-        };
+        if (!Place(text, size, bold, rect.Width, out var font, out float spacing, out var layout)) return;
+        float lineHeight = size * LineSpacing;
+        float y = BlockTop(rect, layout, size, alignment);
         foreach (var line in layout.Lines)
         {
-            float x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - line.Width) * 0.5f,
-                _ => rect.X + rect.Width - line.Width,
-            };
+            float x = LineX(rect, line.Width, alignment);
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
             fixed (byte* utf8 = line.Utf8) DrawTextEx(font, (sbyte*)utf8, at, size, spacing, color);
             y += lineHeight;
         }
     }
+
+    /// <summary>The font, spacing and kept layout of a text; false for nothing to draw.</summary>
+    private bool Place(string text, float size, bool bold, float width, out Font font, out float spacing, out TextLayout layout)
+    {
+        font = default;
+        spacing = 0f;
+        layout = null!;
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return false;
+        var fonts = bold ? _bold : _regular;
+        font = fonts.For(size, out int loaded, out spacing);
+        // A loaded font is drawn within a few per cent of its own size, so the layout stays where it was;
+        // the built-in pixel font has one size and a spacing of its own.
+        spacing = fonts.HasFile ? spacing * size / loaded : size / 10f;
+        var key = new LayoutKey(text, size, bold, width);
+        if (!_layouts.TryGetValue(key, out var kept))
+        {
+            kept = TextLayout.Wrap(font, text, size, spacing, width);
+            _layouts[key] = kept;
+        }
+        kept.LastFrame = _frame;
+        layout = kept;
+        return true;
+    }
+
+    private static float BlockTop(Rectangle rect, TextLayout layout, float size, TextAnchor alignment)
+    {
+        float blockHeight = layout.Lines.Count * size * LineSpacing;
+        return ((int)alignment / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
+            _ => rect.Y + rect.Height - blockHeight,
+        };
+    }
+
+    private static float LineX(Rectangle rect, float lineWidth, TextAnchor alignment) => ((int)alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - lineWidth) * 0.5f,
+        _ => rect.X + rect.Width - lineWidth,
+    };
 
     public void Dispose()
     {

@@ -34,7 +34,8 @@ internal sealed class WorldSprites(TextureCache textures)
         var texture = textures.Get(picture.Texture);
         float height = sprite.Size * sprite.Transform.LossyScale.Y;
         var size = new Vector2(height * sprite.Aspect, height);
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var region = picture.Region;
+        var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         DrawBillboardPro(view, texture, source, Handedness.ToRaylib(sprite.Transform.Position), up, size, size / 2f, 0f, sprite.Color.ToRaylib());
     }
 

@@ -2,7 +2,7 @@ namespace Triform.Engine;
 
 /// <summary>
 /// Paints white images in code from a coverage function, for widgets that tint them: rings,
-/// discs, icons and crosshairs without a picture file.
+/// discs, icons and crosshairs without a picture file. They all go into <see cref="SpriteAtlas.Painted"/>.
 /// </summary>
 public static class SpritePainter
 {
@@ -14,17 +14,18 @@ public static class SpritePainter
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
         ArgumentNullException.ThrowIfNull(alpha);
-        var texture = new Texture2D(size, size);
+        var pixels = new byte[size * size * 4];
         for (int py = 0; py < size; py++)
         {
             for (int px = 0; px < size; px++)
             {
                 float x = (px + 0.5f) / size, y = 1f - (py + 0.5f) / size;
-                texture.SetPixel(px, py, Color.White.WithAlpha(Math.Clamp(alpha(x, y), 0f, 1f)));
+                var color = Color.White.WithAlpha(Math.Clamp(alpha(x, y), 0f, 1f));
+                int i = (py * size + px) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (color.RByte, color.GByte, color.BByte, color.AByte);
             }
         }
-        texture.Apply();
-        return Sprite.Create(texture);
+        return SpriteAtlas.Painted.Add(size, size, pixels);
     }
 
     /// <summary>A round sprite whose alpha depends only on the distance from the centre, 1 at the edge's middle.</summary>

@@ -15,7 +15,7 @@ public sealed class SpriteRenderer : Component
     public float Size = 1f;
 
     /// <summary>Width over height of what is drawn: the sprite's picture, square without one.</summary>
-    public float Aspect => Sprite is { Texture: { Width: > 0, Height: > 0 } t } ? (float)t.Width / t.Height : 1f;
+    public float Aspect => Sprite is { Region: { Width: > 0, Height: > 0 } r } ? r.Width / r.Height : 1f;
 
     protected internal override void OnEnable() => RenderWorld.Of(GameObject.Runtime).Sprites.Add(this);
 

@@ -79,6 +79,17 @@ public sealed class Texture2D
         Pixels[i + 3] = color.AByte;
     }
 
+    /// <summary>Makes the image <paramref name="height"/> rows high, keeping the rows it has; new rows are clear.</summary>
+    internal void GrowTo(int height)
+    {
+        if (height <= Height) return;
+        var pixels = new byte[Width * height * 4];
+        Pixels.CopyTo(pixels, 0);
+        Pixels = pixels;
+        Height = height;
+        Version++;
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 

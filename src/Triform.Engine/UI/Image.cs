@@ -13,6 +13,12 @@ public sealed class Image : Graphic
     /// <summary>Whether a radial fill sweeps clockwise.</summary>
     public bool FillClockwise = true;
 
+    /// <summary>
+    /// Whether the image hides all that is under it where it draws: a full-alpha display colour over
+    /// no sprite, or over a sprite with no see-through pixel. Such an image needs no blending.
+    /// </summary>
+    public bool IsOpaque => DisplayColor.A >= 1f && (Sprite is null || Sprite.IsOpaque);
+
     [SerializeField]
     private float _fillAmount = 1f;
 

@@ -25,19 +25,25 @@ public static class FeedbackBuilder
         glow.Manager = manager;
         glow.Edges =
         [
-            Edge(canvas, "Left", new UILayout(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), (x, _) => Fade(1f - x)),
-            Edge(canvas, "Right", new UILayout(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), (x, _) => Fade(x)),
-            Edge(canvas, "Top", new UILayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 110f)), (_, y) => Fade(y)),
-            Edge(canvas, "Bottom", new UILayout(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f)), (_, y) => Fade(1f - y)),
+            Edge(canvas, "Left", new UILayout(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), LeftGlow.Value),
+            Edge(canvas, "Right", new UILayout(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 0f)), RightGlow.Value),
+            Edge(canvas, "Top", new UILayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 110f)), TopGlow.Value),
+            Edge(canvas, "Bottom", new UILayout(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f)), BottomGlow.Value),
         ];
         return new FeedbackParts(ammo, label, glow);
     }
 
+    // Painted once per process: every level built afterwards shares them.
+    private static readonly Lazy<Sprite> LeftGlow = new(() => SpritePainter.Paint(32, (x, _) => Fade(1f - x)));
+    private static readonly Lazy<Sprite> RightGlow = new(() => SpritePainter.Paint(32, (x, _) => Fade(x)));
+    private static readonly Lazy<Sprite> TopGlow = new(() => SpritePainter.Paint(32, (_, y) => Fade(y)));
+    private static readonly Lazy<Sprite> BottomGlow = new(() => SpritePainter.Paint(32, (_, y) => Fade(1f - y)));
+
     private static float Fade(float towardEdge) => towardEdge * towardEdge;
 
-    private static Image Edge(Transform canvas, string name, UILayout layout, Func<float, float, float> alpha)
+    private static Image Edge(Transform canvas, string name, UILayout layout, Sprite glow)
     {
-        var image = UIFactory.CreateImage(canvas, "DamageEdge" + name, layout, SpritePainter.Paint(32, alpha), Color.Clear);
+        var image = UIFactory.CreateImage(canvas, "DamageEdge" + name, layout, glow, Color.Clear);
         image.RaycastTarget = false;
         image.Enabled = false;
         return image;

@@ -74,9 +74,11 @@ internal sealed class MinimapCanvas
         var left = centre - forward * (length * 0.6f) + side * (length * 0.7f);
         var right = centre - forward * (length * 0.6f) - side * (length * 0.7f);
         var notch = centre - forward * (length * 0.2f);
-        int reach = (int)MathF.Ceiling(length + 2f);
-        for (int y = (int)centre.Y - reach; y <= (int)centre.Y + reach; y++)
-            for (int x = (int)centre.X - reach; x <= (int)centre.X + reach; x++)
+        // Only pixels within the outline's reach of the arrowhead's corners can change.
+        var min = Vector2.Min(Vector2.Min(tip, left), Vector2.Min(notch, right)) - new Vector2(OutlineReach);
+        var max = Vector2.Max(Vector2.Max(tip, left), Vector2.Max(notch, right)) + new Vector2(OutlineReach);
+        for (int y = (int)MathF.Floor(min.Y); y <= (int)MathF.Ceiling(max.Y); y++)
+            for (int x = (int)MathF.Floor(min.X); x <= (int)MathF.Ceiling(max.X); x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 // Two triangles, tip-left-notch and tip-notch-right, make the swept-back arrowhead.
@@ -86,13 +88,16 @@ internal sealed class MinimapCanvas
             }
     }
 
+    // The outline is the ring of pixels whose centre lies within this many pixels of the arrowhead,
+    // tried in eight directions.
+    private const float OutlineReach = 1.2f;
+
+    private static readonly Vector2[] OutlineOffsets = [.. Enumerable.Range(0, 8).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)) * OutlineReach)];
+
     private static bool NearTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            float angle = i * MathF.PI / 4f;
-            if (InTriangle(p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 1.2f, a, b, c)) return true;
-        }
+        foreach (var offset in OutlineOffsets)
+            if (InTriangle(p + offset, a, b, c)) return true;
         return false;
     }
 

@@ -30,7 +30,7 @@ public sealed class FrameTimingsTests
     public void The_report_names_the_slowest_frames_with_their_phases_and_what_ran_in_them_and_counts_the_missed_ones()
     {
         var timings = new FrameTimings(warmUpFrames: 1);
-        timings.EndFrame(0.5, default, triangles: 900_000);
+        timings.EndFrame(0.5, default, triangles: 900_000, interfaceDraws: 500);
         for (int frame = 2; frame <= 1000; frame++)
         {
             bool slow = frame is 500 or 700;
@@ -38,12 +38,12 @@ public sealed class FrameTimingsTests
             timings.AddPhase(FramePhase.Present, 0.008);
             // a frame of 26 ms misses a refresh of a 60 Hz display; one of 24 ms does not
             double seconds = slow ? 0.038 : frame == 800 ? 0.026 : frame == 900 ? 0.024 : 0.010;
-            timings.EndFrame(seconds, frame == 500 ? new FrameEvents(Gen0: 2, Gen1: 1, Gen2: 0, Compiled: 40, Uploads: 1, Rebaked: 0, SceneLoads: 0) : default, triangles: 2000);
+            timings.EndFrame(seconds, frame == 500 ? new FrameEvents(Gen0: 2, Gen1: 1, Gen2: 0, Compiled: 40, Uploads: 1, Rebaked: 0, SceneLoads: 0) : default, triangles: 2000, interfaceDraws: 12);
         }
 
         string report = timings.Report();
         Assert.Equal(3, timings.Missed);
-        Assert.Contains("triangles a frame: 2000 on average", report, StringComparison.Ordinal);
+        Assert.Contains("triangles a frame: 2000 on average; interface draw calls a frame: 12.0", report, StringComparison.Ordinal);
         Assert.Contains("frames over 25.0 ms (missed at 60 Hz): 3 (0.30 %)", report, StringComparison.Ordinal);
         Assert.Contains("frame 500: 38.00 ms (update 30.00, scene 0.00, interface 0.00, present 8.00): 1 gen-1 garbage collection, 1 gen-0 garbage collection, 40 methods compiled, 1 texture uploaded", report, StringComparison.Ordinal);
         Assert.Contains("frame 700: 38.00 ms (update 30.00, scene 0.00, interface 0.00, present 8.00): nothing else", report, StringComparison.Ordinal);

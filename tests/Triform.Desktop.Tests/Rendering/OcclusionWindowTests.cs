@@ -112,7 +112,8 @@ public sealed partial class OcclusionWindowTests : IDisposable
     /// <summary>Runs the game with a script and returns the triangles drawn at each shot.</summary>
     private int[] Run(string name, int shots, string[] script)
     {
-        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667" };
+        // Both runs skip drawing the same frames, so the pictures are still compared frame for frame.
+        var args = new List<string> { "--scene", "Final_GamePlay", "--seed", "3", "--step", "0.016667", "--shots-only" };
         args.AddRange(script);
         string state = Path.Combine(_folder, name);
         Directory.CreateDirectory(state);

@@ -6,10 +6,10 @@ public sealed class SpritePainterTests
     public void Painted_sprite_is_white_with_y_up_and_alpha_clamped()
     {
         // top half over-bright, bottom half below zero: the clamp keeps both in 0..1
-        var texture = SpritePainter.Paint(8, (_, y) => y > 0.5f ? 2f : -1f).Texture;
+        var sprite = SpritePainter.Paint(8, (_, y) => y > 0.5f ? 2f : -1f);
 
-        var top = texture.GetPixel(3, 0);
-        var bottom = texture.GetPixel(3, 7);
+        var top = sprite.GetPixel(3, 0);
+        var bottom = sprite.GetPixel(3, 7);
         Assert.Equal(1f, top.A, 2);
         Assert.Equal(0f, bottom.A, 2);
         Assert.Equal((1f, 1f, 1f), (top.R, top.G, top.B));

@@ -137,6 +137,7 @@ public sealed class CombatSceneTests : HostTest
     }
 
     [Fact]
+    [LongPlay]
     public void A_standing_robot_between_two_guards_is_worn_down_and_the_level_fails()
     {
         var guards = Guards()[^2..];

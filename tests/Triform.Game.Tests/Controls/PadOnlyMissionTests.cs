@@ -10,6 +10,7 @@ namespace Triform.Game.Tests.Controls;
 public sealed class PadOnlyMissionTests : MenuTest
 {
     [Fact]
+    [LongPlay]
     public void A_pad_alone_plays_a_checkpoint_mission_from_the_menu_to_the_next_one()
     {
         var draws = new ScriptedDraws(Runtime.Random);

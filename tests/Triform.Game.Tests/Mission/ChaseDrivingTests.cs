@@ -7,6 +7,7 @@ namespace Triform.Game.Tests;
 public sealed class ChaseDrivingTests(ITestOutputHelper output) : MissionTest
 {
     [Theory]
+    [LongPlay]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -78,6 +79,7 @@ public sealed class ChaseDrivingTests(ITestOutputHelper output) : MissionTest
     }
 
     [Theory]
+    [LongPlay]
     [InlineData(1)]
     [InlineData(3)]
     public void A_chasing_enemy_vehicle_that_closes_in_rams_the_hero_again_and_again(int route)

@@ -141,6 +141,7 @@ public sealed class DestroyMissionTests : MissionTest
     }
 
     [Fact]
+    [LongPlay]
     public void The_enemy_vehicle_drives_its_waypoints_30_seconds_and_chases_20_from_5_seconds_into_the_chase()
     {
         Draws.Queue(2, 0);
@@ -165,6 +166,7 @@ public sealed class DestroyMissionTests : MissionTest
     }
 
     [Fact]
+    [LongPlay]
     public void The_mode_chain_runs_on_after_the_enemy_vehicle_is_gone()
     {
         Draws.Queue(1, 0);

@@ -73,6 +73,7 @@ public sealed class MissionButtonTests : MissionTest
     }
 
     [Fact]
+    [LongPlay]
     public void After_Next_the_car_button_first_shows_20_seconds_later()
     {
         // pressed 7 s into the scene, so a cycle left over from the scene start would show 13 s after Next
@@ -87,6 +88,7 @@ public sealed class MissionButtonTests : MissionTest
     }
 
     [Fact]
+    [LongPlay]
     public void After_Next_in_a_walking_form_the_robot_button_first_shows_25_seconds_later()
     {
         BecomeForm(2);
@@ -101,6 +103,7 @@ public sealed class MissionButtonTests : MissionTest
     }
 
     [Fact]
+    [LongPlay]
     public void A_second_cycle_of_the_car_button_blinks_on_its_own_timing_beside_the_first()
     {
         StepSeconds(7f - Time.TimeSinceStart);

@@ -27,6 +27,7 @@ public sealed class SeededDrawsTests : HostTest
         .Select(o => $"{o.Tag}@{o.Transform.Position.X:F1},{o.Transform.Position.Z:F1}").Order(StringComparer.Ordinal));
 
     [Theory]
+    [LongPlay]
     [InlineData(7)]
     [InlineData(3)]
     public void A_seed_draws_the_same_missions_at_60_and_at_144_frames_a_second(int seed)

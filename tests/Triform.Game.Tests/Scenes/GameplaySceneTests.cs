@@ -248,4 +248,16 @@ public sealed class GameplaySceneTests : HostTest
         Assert.True(ui.Mission_Start_Button.Transform.IsChildOf(_m.Mission_StatementPannel.Transform));
         Assert.Same(_m.Mission_Description, ui.Mission_Statement);
     }
+
+    [Fact]
+    public void The_interfaces_pictures_are_painted_into_one_atlas_but_the_minimaps_own()
+    {
+        var images = SceneManager.GetActiveScene().GetRootGameObjects()
+            .SelectMany(o => o.GetComponentsInChildren<Image>(includeInactive: true))
+            .Where(i => i.Sprite is not null).ToList();
+        var elsewhere = images.Where(i => i.Sprite!.Texture != SpriteAtlas.Painted.Pages[0]).Select(i => i.GameObject.Name).Distinct();
+
+        Assert.True(images.Count > 20, $"only {images.Count} pictures found");
+        Assert.Equal(["Minimap"], elsewhere);
+    }
 }

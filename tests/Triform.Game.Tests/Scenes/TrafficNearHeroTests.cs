@@ -12,6 +12,7 @@ namespace Triform.Game.Tests;
 public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(new HostSetup { Seed = 12 })
 {
     [Theory]
+    [LongPlay]
     [InlineData(false)]
     [InlineData(true)]
     public void The_hero_meets_traffic_near_it_and_never_sees_a_car_appear(bool driving)
@@ -62,6 +63,7 @@ public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(ne
     }
 
     [Fact]
+    [LongPlay]
     public void Over_ten_minutes_no_car_stands_in_a_jam_for_more_than_thirty_seconds()
     {
         var m = LoadGameplay();
@@ -92,6 +94,7 @@ public sealed class TrafficNearHeroTests(ITestOutputHelper output) : HostTest(ne
     }
 
     [Fact]
+    [LongPlay]
     public void A_destroy_traffic_mission_brings_more_cars_near_the_hero_and_its_end_puts_the_city_back()
     {
         var m = LoadGameplay();
