@@ -45,11 +45,6 @@ public abstract class Collider : Component
     /// <summary>The shape parameters the bound shape was built from, to notice later edits.</summary>
     internal ShapeKey BuiltKey { get; set; }
 
-    /// <summary>The last shape built for this collider without an offset, and the key it was built for.</summary>
-    internal RigidBodyShape? PlainShape { get; set; }
-
-    internal ShapeKey PlainShapeKey { get; set; }
-
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
     public Rigidbody? AttachedRigidbody => Body is not null ? Body.Rigidbody : FindOwnerRigidbody();
 

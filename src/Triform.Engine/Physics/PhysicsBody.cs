@@ -99,14 +99,8 @@ internal sealed class PhysicsBody
             var offset = Vector3.Transform(centre - position, inverse);
             var turn = Kind == BodyKind.Character ? Quaternion.Identity : Quaternion.Normalize(inverse * t.Rotation);
             bool plain = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 0.999999f;
-            // A collider switched off and on again with nothing changed (an enemy's fist, every
-            // punch) takes up the shape it had, once that shape has left its old body.
-            var local = plain && c.PlainShape is { RigidBody: null } kept && c.PlainShapeKey == c.BuiltKey
-                ? kept
-                : c.CreateShape(Kind == BodyKind.Character ? Vector3.One : t.LossyScale);
+            var local = c.CreateShape(Kind == BodyKind.Character ? Vector3.One : t.LossyScale);
             RigidBodyShape shape = plain ? local : new TransformedShape(local, offset, JMatrix.CreateFromQuaternion(turn));
-            c.PlainShape = plain ? local : null;
-            c.PlainShapeKey = c.BuiltKey;
             c.Shape = shape;
             shapes.Add(shape);
         }
