@@ -440,9 +440,18 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private static void Place(PhysicsBody b)
     {
-        SetPose(b.Body, b.TargetPosition, b.TargetRotation);
+        if (b.Kind == BodyKind.Character)
+        {
+            // An upright capsule: a turn moves its centre only by rounding, which is no move.
+            var centre = b.TargetPosition;
+            if (Vector3.DistanceSquared(b.Body.Position, centre) > CharacterStill * CharacterStill) b.Body.Position = centre;
+        }
+        else SetPose(b.Body, b.TargetPosition, b.TargetRotation);
         b.SyncedVersion = b.Transform.Version;
     }
+
+    /// <summary>How far a walker's centre may drift, a tenth of a millimetre, before its body follows.</summary>
+    private const float CharacterStill = 1e-4f;
 
     /// <summary>
     /// Moves a body only by what changed. Each write of a position or an orientation takes the
