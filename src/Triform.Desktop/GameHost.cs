@@ -66,6 +66,8 @@ internal static class GameHost
             foreach (var backend in backends) backend.Start(runtime);
             try
             {
+                // before the first scene, while the window is still dark: the first crash then plays on
+                PhysicsWarmUp.Run();
                 runtime.Scenes.LoadNow(scene);
                 using var stop = new StopSignals();
                 int exitCode = new FrameLoop(runtime, input, backends, scene3D, textures, new WorldSprites(textures), ui, options) { Stop = stop, Window = window }.Run();

@@ -4,8 +4,11 @@ using static Raylib_cs.Raylib;
 namespace Triform.Desktop;
 
 /// <summary>What the command line scripted for a run: its length, its clicks, key presses and screenshots, by frame number.</summary>
+/// <remarks>Asked every frame, also when nothing is scripted, so it walks the lists by index and allocates nothing.</remarks>
 internal sealed class ScriptedRun(HostOptions options)
 {
+    private readonly HashSet<Key> _keysDown = [];
+
     /// <summary>Whether the run ends with this frame (--frames); a run without a length goes on until the window closes.</summary>
     public bool IsLastFrame(int frame) => options.Frames is int n && frame >= n;
 
@@ -16,13 +19,15 @@ internal sealed class ScriptedRun(HostOptions options)
     /// </summary>
     public (Vector2, bool)? PointerAt(int frame)
     {
-        foreach (var (from, to, start, end) in options.Drags)
+        for (int i = 0; i < options.Drags.Count; i++)
         {
+            var (from, to, start, end) = options.Drags[i];
             if (frame >= start && frame <= end) return (Vector2.Lerp(from, to, (frame - start) / (float)(end - start)), true);
             if (frame == end + 1) return (to, false);
         }
-        foreach (var (point, clickFrame) in options.Clicks)
+        for (int i = 0; i < options.Clicks.Count; i++)
         {
+            var (point, clickFrame) = options.Clicks[i];
             if (frame == clickFrame) return (point, true);
             if (frame == clickFrame + 1) return (point, false);
         }
@@ -30,16 +35,24 @@ internal sealed class ScriptedRun(HostOptions options)
     }
 
     /// <summary>Whether a screenshot is due in this frame.</summary>
-    public bool ShootsAt(int frame) =>
-        (IsLastFrame(frame) && options.ScreenshotPath is not null) || options.Shots.Any(shot => shot.Frame == frame);
+    public bool ShootsAt(int frame)
+    {
+        if (IsLastFrame(frame) && options.ScreenshotPath is not null) return true;
+        for (int i = 0; i < options.Shots.Count; i++)
+            if (options.Shots[i].Frame == frame) return true;
+        return false;
+    }
 
-    /// <summary>The keys the script holds down in this frame.</summary>
+    /// <summary>The keys the script holds down in this frame (one set, filled again each frame).</summary>
     public IReadOnlySet<Key> KeysAt(int frame)
     {
-        var down = new HashSet<Key>();
-        foreach (var (key, from, to) in options.Keys)
-            if (frame >= from && frame <= to) down.Add(key);
-        return down;
+        _keysDown.Clear();
+        for (int i = 0; i < options.Keys.Count; i++)
+        {
+            var (key, from, to) = options.Keys[i];
+            if (frame >= from && frame <= to) _keysDown.Add(key);
+        }
+        return _keysDown;
     }
 
     /// <summary>Saves the screenshots due in this frame, which is drawn but not yet shown; false when one could not be saved.</summary>

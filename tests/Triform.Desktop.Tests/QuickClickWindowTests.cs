@@ -24,12 +24,15 @@ public sealed class QuickClickWindowTests : IDisposable
         string opened = Path.Combine(_folder, "opened.txt");
         File.WriteAllText(Path.Combine(bin, "xdg-open"), $"#!/bin/sh\necho \"$1\" >> '{opened}'\n");
         File.SetUnixFileMode(Path.Combine(bin, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        // RATE US at 1280×720; the clicks start once the menu has asked for its icon ad.
+        // RATE US at 1280×720; the clicks start once the menu has asked for its icon ad, and the game
+        // is left running until the openers have written (on a busy machine each takes a while to
+        // start), then a second more for any click taken twice.
         string script = $"""
             "$@" > '{_folder}/game.log' 2>&1 & game=$!
             n=0; until grep -q 'ShowAdIcon' '{_folder}/game.log' || [ $n -ge 600 ]; do sleep 0.1; n=$((n+1)); done
             sleep 1
             i=0; while [ $i -lt {Clicks} ]; do xdotool mousemove 902 321 click 1; sleep 0.3; i=$((i+1)); done
+            n=0; until [ "$(cat '{opened}' 2>/dev/null | wc -l)" -ge {Clicks} ] || [ $n -ge 100 ]; do sleep 0.1; n=$((n+1)); done
             sleep 1; kill $game; wait $game
             """;
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -176,7 +176,12 @@ internal sealed class BatchGeometry
         /// <summary>Puts the triangles farthest along the facing first and numbers the vertices in the order they are first used.</summary>
         public void Sort()
         {
-            if (_sorted) return;
+            // asked every frame for each piece in view: the sorting's closure is made only when there is sorting to do
+            if (!_sorted) SortNow();
+        }
+
+        private void SortNow()
+        {
             _sorted = true;
             int triangles = _planes.Count;
             var order = new int[triangles];

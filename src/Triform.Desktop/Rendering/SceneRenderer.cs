@@ -258,8 +258,10 @@ internal sealed class SceneRenderer : IDisposable
     private int BakeChangedCells()
     {
         var changed = _batches.TakeChanged();
-        foreach (var cell in changed)
+        // by index, here and below: a foreach over a read-only list puts an enumerator on the heap every frame
+        for (int i = 0; i < changed.Count; i++)
         {
+            var cell = changed[i];
             if (_cellMeshes.Remove(cell, out var old)) Unload(old);
             if (cell.Members.Count == 0) continue;
             _baker.Clear();
@@ -334,8 +336,10 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         int drawn = 0;
-        foreach (var renderer in _batches.Moving)
+        var moving = _batches.Moving;
+        for (int i = 0; i < moving.Count; i++)
         {
+            var renderer = moving[i];
             var centre = renderer.WorldCenter;
             float radius = renderer.BoundingRadius;
             if (!volume.Sees(centre, radius, out _)) continue;

@@ -97,8 +97,9 @@ internal sealed class TextPainter : IDisposable
     {
         if (!Place(text, size, bold, rect.Width, out _, out _, out var layout)) return default;
         float minX = float.MaxValue, maxX = float.MinValue;
-        foreach (var line in layout.Lines)
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             float x = LineX(rect, line.Width, alignment);
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x + line.Width);
@@ -114,8 +115,10 @@ internal sealed class TextPainter : IDisposable
         if (!Place(text, size, bold, rect.Width, out var font, out float spacing, out var layout)) return;
         float lineHeight = size * LineSpacing;
         float y = BlockTop(rect, layout, size, alignment);
-        foreach (var line in layout.Lines)
+        // by index: a foreach over the read-only list would put an enumerator on the heap every label, every frame
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             float x = LineX(rect, line.Width, alignment);
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
             fixed (byte* utf8 = line.Utf8) DrawTextEx(font, (sbyte*)utf8, at, size, spacing, color);

@@ -19,6 +19,7 @@ internal sealed class UIRenderer
     private readonly UIDrawState _state;
     private readonly UIBatcher _batch;
     private readonly List<UIElement> _elements = new();
+    private readonly List<Vector2> _fan = new();
     private readonly List<(Vector2 At, Vector2 Uv)> _corners = new();
 
     public UIRenderer(TextureCache textures, TextPainter text)
@@ -74,9 +75,9 @@ internal sealed class UIRenderer
         if (partial && image.FillMethod == ImageFillMethod.Radial360)
         {
             if (!Scissor(clip, canvasSize, scale, out var scissor)) return;
-            var fan = FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
+            FillGeometry.RadialFan(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
             _corners.Clear();
-            foreach (var p in fan)
+            foreach (var p in _fan)
             {
                 // Where the corner falls in the sprite, then in the texture; textures run top row first.
                 float u = region.X + (p.X - rect.X) / rect.Width * region.Width;

@@ -22,8 +22,9 @@ internal sealed class WorldSprites(TextureCache textures)
         BeginMode3D(view);
         // Mirroring Z for raylib turns the winding round; a sign reads from either side anyway.
         Rlgl.DisableBackfaceCulling();
-        foreach (var sprite in world.SpriteRenderers) DrawSprite(view, sprite, up);
-        foreach (var filter in world.MeshFilters) DrawMesh(filter);
+        // by index: a foreach over the read-only lists would put an enumerator on the heap every frame
+        for (int i = 0; i < world.SpriteRenderers.Count; i++) DrawSprite(view, world.SpriteRenderers[i], up);
+        for (int i = 0; i < world.MeshFilters.Count; i++) DrawMesh(world.MeshFilters[i]);
         Rlgl.DrawRenderBatchActive();
         EndMode3D();
     }

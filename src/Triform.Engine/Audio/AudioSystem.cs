@@ -112,7 +112,16 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     void IRuntimeSystem.AfterUpdate(float deltaTime)
     {
         foreach (var source in _sources) source.Refresh(this);
-        Guard(_backend.Update);
+        // every frame, so without a delegate on the heap each time
+        if (_failed) return;
+        try
+        {
+            _backend.Update();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
     }
 
     internal void Register(AudioSource source)
@@ -136,7 +145,19 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         return handle;
     }
 
-    internal void UpdateLoop(int handle, float volume, float pan, float pitch) => Guard(() => _backend.UpdateLoop(handle, volume, pan, pitch));
+    /// <summary>Every playing loop, every frame: so without a closure on the heap each time.</summary>
+    internal void UpdateLoop(int handle, float volume, float pan, float pitch)
+    {
+        if (_failed) return;
+        try
+        {
+            _backend.UpdateLoop(handle, volume, pan, pitch);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
 
     internal void StopLoop(int handle) => Guard(() => _backend.StopLoop(handle));
 
@@ -149,9 +170,14 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
         }
         catch (Exception e)
         {
-            _failed = true;
-            Debug.LogWarning($"Audio disabled: {e.Message}");
+            Fail(e);
         }
+    }
+
+    private void Fail(Exception e)
+    {
+        _failed = true;
+        Debug.LogWarning($"Audio disabled: {e.Message}");
     }
 
     public void Dispose()

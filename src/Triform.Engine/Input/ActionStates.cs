@@ -20,7 +20,7 @@ internal sealed class ActionStates
             float digital = 0f, analog = 0f;
             bool tapped = false, let = false;
             foreach (var device in Devices)
-                foreach (var binding in input.Bindings.Of((InputAction)a, device))
+                foreach (var binding in input.Bindings.SpanOf((InputAction)a, device))
                 {
                     // a key pressed and let go between two frames still presses the action once
                     if (binding.Kind == BindingKind.Key)

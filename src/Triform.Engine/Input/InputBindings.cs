@@ -23,6 +23,9 @@ public sealed class InputBindings
 
     public IReadOnlyList<InputBinding> Of(InputAction action, ControlDevice device) => Slot(device)[(int)action];
 
+    /// <summary>The same bindings as <see cref="Of"/>, to walk every frame without an enumerator on the heap.</summary>
+    public ReadOnlySpan<InputBinding> SpanOf(InputAction action, ControlDevice device) => Slot(device)[(int)action];
+
     /// <summary>The screen's name for what triggers the action on the device: its first binding, or "none".</summary>
     public string Prompt(InputAction action, ControlDevice device) => Of(action, device) is { Count: > 0 } b ? b[0].Label : Unbound;
 

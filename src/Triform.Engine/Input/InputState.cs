@@ -109,7 +109,8 @@ public sealed class InputState
         bool pad = Source.IsGamepadConnected;
         foreach (var axis in AllPadAxes) _axes[(int)axis] = pad ? Source.GetGamepadAxis(axis) : 0f;
         _events.Clear();
-        foreach (var e in Source.TakeEvents()) _events.Add(e);
+        var events = Source.TakeEvents();
+        for (int i = 0; i < events.Count; i++) _events.Add(events[i]);
         PointerPosition = Source.PointerPosition;
         FramePointerDelta = Source.PointerDelta;
         FrameScrollDelta = Source.ScrollDelta;

@@ -30,25 +30,41 @@ public static class Physics
 
     /// <summary>The nearest collider along a ray; triggers only when asked for.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
-        Raycast(origin, direction, out hit, maxDistance, hitTriggers, null);
+        Raycast(origin, direction, out hit, maxDistance, hitTriggers, skipFound: false);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
-        Raycast(origin, direction, out _, maxDistance, hitTriggers, null);
+        Raycast(origin, direction, out _, maxDistance, hitTriggers, skipFound: false);
 
     /// <summary>Every collider along a ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
     {
         var hits = new List<RaycastHit>();
-        var skip = new HashSet<Collider>();
-        // The tree gives the nearest hit only; ask again without what was found, up to a sane count.
-        while (hits.Count < 256 && Raycast(origin, direction, out var hit, maxDistance, hitTriggers, skip))
-        {
-            hits.Add(hit);
-            skip.Add(hit.Collider);
-        }
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        RaycastAll(origin, direction, hits, maxDistance, hitTriggers);
         return hits.ToArray();
     }
+
+    /// <summary>
+    /// Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first), so
+    /// a cast made every frame (a round in flight) allocates nothing; returns how many.
+    /// </summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        results.Clear();
+        var world = World;
+        var skip = world.RaySkip;
+        skip.Clear();
+        // The tree gives the nearest hit only; ask again without what was found, up to a sane count.
+        while (results.Count < 256 && Raycast(origin, direction, out var hit, maxDistance, hitTriggers, skipFound: true))
+        {
+            results.Add(hit);
+            skip.Add(hit.Collider);
+        }
+        skip.Clear();
+        results.Sort(NearestFirst);
+        return results.Count;
+    }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Colliders that overlap a ball; triggers count unless told otherwise.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, bool hitTriggers = true)
@@ -157,14 +173,14 @@ public static class Physics
         return hit && distance <= maxDistance;
     }
 
-    private static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, HashSet<Collider>? skip)
+    private static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, bool skipFound)
     {
         hit = default;
         var world = World;
         world.Bind();
         var dir = Vectors.NormalizedOrZero(direction);
         if (dir == Vector3.Zero || maxDistance <= 0f) return false;
-        var pre = skip is not null ? Skipping(world, hitTriggers, skip) : hitTriggers ? world.AnyCollider : world.SolidCollider;
+        var pre = skipFound ? hitTriggers ? world.AnyColliderButSkipped : world.SolidColliderButSkipped : hitTriggers ? world.AnyCollider : world.SolidCollider;
         if (!world.World.DynamicTree.RayCast(origin, dir, Finite(maxDistance), pre, null, out var proxy, out var normal, out float lambda))
             return false;
         var collider = world.ColliderOf(proxy);
@@ -172,10 +188,6 @@ public static class Physics
         hit = new RaycastHit(collider, origin + dir * lambda, Vectors.NormalizedOrZero(normal), lambda);
         return true;
     }
-
-    // Apart from the ray cast itself, so that only a cast that skips colliders makes a closure.
-    private static DynamicTree.RayCastFilterPre Skipping(PhysicsWorld world, bool hitTriggers, HashSet<Collider> skip) =>
-        proxy => world.ColliderOf(proxy) is { } c && (hitTriggers || !c.IsTrigger) && !skip.Contains(c);
 
     private static float Finite(float distance) => float.IsFinite(distance) ? distance : float.MaxValue;
 }

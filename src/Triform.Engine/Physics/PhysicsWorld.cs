@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly Action<Collider> _unmap;
     private readonly Action<Arbiter> _beginCollide;
     private DynamicTree.RayCastFilterPre? _anyCollider;
+    private DynamicTree.RayCastFilterPre? _anyButSkipped, _solidButSkipped;
     private DynamicTree.RayCastFilterPre? _solidCollider;
     private List<IDynamicTreeProxy>? _queryList = new();
     private int _nextColliderId;
@@ -113,6 +114,13 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal DynamicTree.RayCastFilterPre AnyCollider => _anyCollider ??= proxy => ColliderOf(proxy) is not null;
 
     internal DynamicTree.RayCastFilterPre SolidCollider => _solidCollider ??= proxy => ColliderOf(proxy) is { IsTrigger: false };
+
+    /// <summary>The colliders a ray cast of every hit has found so far; its filters pass over them.</summary>
+    internal HashSet<Collider> RaySkip { get; } = new();
+
+    internal DynamicTree.RayCastFilterPre AnyColliderButSkipped => _anyButSkipped ??= proxy => ColliderOf(proxy) is { } c && !RaySkip.Contains(c);
+
+    internal DynamicTree.RayCastFilterPre SolidColliderButSkipped => _solidButSkipped ??= proxy => ColliderOf(proxy) is { IsTrigger: false } c && !RaySkip.Contains(c);
 
     /// <summary>
     /// A list for the proxies of a box query, handed back with <see cref="ReturnQueryList"/>, so

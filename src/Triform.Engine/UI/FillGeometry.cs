@@ -26,22 +26,35 @@ public static class FillGeometry
     public static List<Vector2> RadialFan(Rect rect, float amount, int origin, bool clockwise)
     {
         var fan = new List<Vector2>();
+        RadialFan(rect, amount, origin, clockwise, fan);
+        return fan;
+    }
+
+    /// <summary>The same fan written into <paramref name="fan"/> (cleared first), so a dial drawn every frame allocates nothing.</summary>
+    public static void RadialFan(Rect rect, float amount, int origin, bool clockwise, List<Vector2> fan)
+    {
+        ArgumentNullException.ThrowIfNull(fan);
+        fan.Clear();
         amount = Mathf.Clamp01(amount);
-        if (amount <= 0f || rect.Width <= 0 || rect.Height <= 0) return fan;
+        if (amount <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
         var center = rect.Center;
         float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
         float start = (origin & 3) switch { 0 => -MathF.PI / 2f, 1 => 0f, 2 => MathF.PI / 2f, _ => MathF.PI };
         float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
 
-        var angles = new List<float> { 0f };
-        float[] corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
+        // the start, the corners passed on the way, and the end
+        Span<float> angles = stackalloc float[6];
+        int count = 0;
+        angles[count++] = 0f;
+        ReadOnlySpan<float> corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
         foreach (float corner in corners)
         {
             // Distance from the start to the corner along the sweep direction, in 0..2π.
             float along = Mathf.Repeat((corner - start) * MathF.Sign(sweep), MathF.Tau);
-            if (along > 0f && along < MathF.Abs(sweep)) angles.Add(along);
+            if (along > 0f && along < MathF.Abs(sweep)) angles[count++] = along;
         }
-        angles.Add(MathF.Abs(sweep));
+        angles[count++] = MathF.Abs(sweep);
+        angles = angles[..count];
         angles.Sort();
 
         fan.Add(center);
@@ -53,6 +66,5 @@ public static class FillGeometry
             float ty = MathF.Abs(dir.Y) > 1e-6f ? hh / MathF.Abs(dir.Y) : float.MaxValue;
             fan.Add(center + dir * MathF.Min(tx, ty));
         }
-        return fan;
     }
 }

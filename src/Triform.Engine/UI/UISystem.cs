@@ -61,8 +61,11 @@ public sealed class UISystem : IRuntimeSystem
     public GuiLayer Gui { get; } = new();
 
     /// <summary>Root canvases on active objects, bottom first (by sort order, then age).</summary>
-    /// <remarks>The list is reused by the next call: read it before asking again.</remarks>
-    public IReadOnlyList<Canvas> SortedCanvases()
+    /// <remarks>
+    /// The list is reused by the next call: read it before asking again. A list, not an interface,
+    /// so the renderer's foreach over it every frame puts no enumerator on the heap.
+    /// </remarks>
+    public List<Canvas> SortedCanvases()
     {
         var roots = _sortedCanvases;
         roots.Clear();

@@ -15,6 +15,7 @@ public sealed class NearestTargetPointer : Component
     private Transform? _target;
     private float _nextChoice;
     private MeshRenderer[] _shapes = [];
+    private readonly List<GameObject> _found = [];
 
     /// <summary>What the pointer faces now, or null.</summary>
     public Transform? Target => _target;
@@ -25,21 +26,23 @@ public sealed class NearestTargetPointer : Component
     {
         if (_target is null || !_target.GameObject.ActiveInHierarchy || _target.GameObject.IsDestroying || Time.UnscaledTime >= _nextChoice)
         {
-            _target = Nearest(Transform.Position);
+            _target = Nearest(Transform.Position, _found);
             _nextChoice = Time.UnscaledTime + ChooseEverySeconds;
         }
         foreach (var shape in _shapes) shape.Enabled = _target is not null;
         if (_target is not null) Transform.LookAt(_target.Position, Vector3.UnitY);
     }
 
-    /// <summary>The nearest active object of the first target tag that has any, or null.</summary>
-    public static Transform? Nearest(Vector3 from)
+    /// <summary>The nearest active object of the first target tag that has any, or null; <paramref name="found"/> is room to look in.</summary>
+    public static Transform? Nearest(Vector3 from, List<GameObject> found)
     {
         foreach (var tag in TargetTags)
         {
             Transform? best = null;
             float bestDistance = float.PositiveInfinity;
-            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+            found.Clear();
+            GameObject.FindGameObjectsWithTag(tag, found);
+            foreach (var go in found)
             {
                 if (go.IsDestroying || go.GetComponent<EnemyFollow>() is not null) continue;
                 float d = Vector3.DistanceSquared(go.Transform.Position, from);

@@ -56,9 +56,12 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         if (_writing is { IsCompleted: false }) return;
         ReportWriteFailure();
         var batch = TakeBuffer();
-        if (batch.Count == 0) return;
-        _writing = Task.Run(() => Append(batch));
+        if (batch is null) return;
+        StartWriting(batch);
     }
+
+    // Apart from AfterUpdate, so that only a frame with lines to write makes the closure.
+    private void StartWriting(List<string> batch) => _writing = Task.Run(() => Append(batch));
 
     /// <summary>Writes every buffered line now, waiting for a write in flight first.</summary>
     public void Flush()
@@ -73,7 +76,7 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         }
         ReportWriteFailure();
         var batch = TakeBuffer();
-        if (batch.Count == 0) return;
+        if (batch is null) return;
         try
         {
             Append(batch);
@@ -91,10 +94,13 @@ public sealed class EventAnalytics : IRuntimeSystem, IDisposable
         _disposed = true;
     }
 
-    private List<string> TakeBuffer()
+    /// <summary>The lines logged since the last call, or null when there are none.</summary>
+    private List<string>? TakeBuffer()
     {
         lock (_bufferLock)
         {
+            // most frames log nothing: the empty buffer stays, rather than a new one every frame
+            if (_buffer.Count == 0) return null;
             var batch = _buffer;
             _buffer = new List<string>();
             return batch;

@@ -81,7 +81,7 @@ public sealed class JoystickSystem : IRuntimeSystem
     {
         float value = 0f;
         foreach (var device in (ReadOnlySpan<ControlDevice>)[ControlDevice.KeyboardMouse, ControlDevice.Gamepad])
-            foreach (var binding in input.Bindings.Of(action, device))
+            foreach (var binding in input.Bindings.SpanOf(action, device))
                 value = MathF.Max(value, binding.IsAnalog ? MathF.Max(0f, input.GetPadAxis((GamepadAxis)binding.Code) * binding.Sign) : input.ValueOf(binding));
         return value;
     }

@@ -43,13 +43,16 @@ internal sealed class TrafficDriver(TrafficSystem traffic, LaneOccupancy lanes, 
     /// </summary>
     public static RoadLane? PickNext(RoadLane lane)
     {
-        var choices = lane.IsConnector || lane.Siblings.Count <= 1 ? [lane] : lane.Siblings;
+        // by index, with no list made for a lone lane: every car at every lane's end comes here
+        bool alone = lane.IsConnector || lane.Siblings.Count <= 1;
+        int count = alone ? 1 : lane.Siblings.Count;
         int total = 0;
-        foreach (var l in choices) total += l.Next.Count;
+        for (int i = 0; i < count; i++) total += (alone ? lane : lane.Siblings[i]).Next.Count;
         if (total == 0) return null;
         int pick = Random.In(RandomStream.Traffic).Range(0, total);
-        foreach (var l in choices)
+        for (int i = 0; i < count; i++)
         {
+            var l = alone ? lane : lane.Siblings[i];
             if (pick < l.Next.Count) return l.Next[pick];
             pick -= l.Next.Count;
         }

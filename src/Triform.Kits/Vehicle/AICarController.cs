@@ -57,6 +57,7 @@ public sealed class AICarController : Component
     private float _backOffLeft;
     private float _backOffSteer;
     private int _reachedThisLap;
+    private readonly List<RaycastHit> _rayHits = new();
 
     public int CurrentWaypoint { get; private set; }
 
@@ -162,7 +163,8 @@ public sealed class AICarController : Component
         var to = target.Position + new Vector3(0f, 0.6f, 0f) - from;
         float distance = to.Length();
         if (distance > RamDistance || distance < 1e-3f) return false;
-        foreach (var hit in Physics.RaycastAll(from, to, distance))
+        Physics.RaycastAll(from, to, _rayHits, distance);
+        foreach (var hit in _rayHits)
         {
             if (hit.Rigidbody == _car.Body || hit.Transform.IsChildOf(target)) continue;
             if (hit.Rigidbody is null) return false;

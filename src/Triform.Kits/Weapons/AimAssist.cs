@@ -8,15 +8,16 @@ public static class AimAssist
     /// <paramref name="origin"/> whose direction is at most <paramref name="coneHalfAngle"/> degrees
     /// off <paramref name="forward"/>; null when none is.
     /// </summary>
-    public static GameObject? PickTarget(Vector3 origin, Vector3 forward, float coneHalfAngle, float range, IEnumerable<GameObject> candidates)
+    public static GameObject? PickTarget(Vector3 origin, Vector3 forward, float coneHalfAngle, float range, IReadOnlyList<GameObject> candidates)
     {
         var ahead = Vectors.NormalizedOrZero(forward);
         if (ahead == Vector3.Zero) return null;
         float minCos = MathF.Cos(coneHalfAngle * Mathf.Deg2Rad);
         GameObject? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var candidate = candidates[i];
             if (candidate == null || !candidate.ActiveInHierarchy) continue;
             var offset = AimPoint(candidate) - origin;
             float distance = offset.Length();

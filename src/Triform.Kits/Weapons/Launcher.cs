@@ -58,6 +58,7 @@ public class Launcher : Component
 
     private float _lastShotTime = float.NegativeInfinity;
     private float _nextLockRefresh;
+    private readonly List<GameObject> _candidates = [];
 
     /// <summary>After a shot left the gun; a camera shake hooks in here.</summary>
     public event Action<Launcher>? Fired;
@@ -111,10 +112,11 @@ public class Launcher : Component
     /// <summary>The nearest lockable target in the forward cone now, or null.</summary>
     public GameObject? FindTarget()
     {
-        var candidates = new List<GameObject>();
+        // one list for the launcher's life: the lock is looked for again several times a second
+        _candidates.Clear();
         foreach (var tag in LockTags)
-            candidates.AddRange(GameObject.FindGameObjectsWithTag(tag));
-        return AimAssist.PickTarget(Transform.Position, Transform.Forward, LockAngle, LockRange, candidates);
+            GameObject.FindGameObjectsWithTag(tag, _candidates);
+        return AimAssist.PickTarget(Transform.Position, Transform.Forward, LockAngle, LockRange, _candidates);
     }
 
     protected override void OnEnable() => LauncherRegistry.Of(GameRuntime.Current).Add(this);

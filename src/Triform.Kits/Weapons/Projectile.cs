@@ -27,6 +27,8 @@ public sealed class Projectile : Component
     public Launcher? Owner { get; set; }
     private float _travelled;
     private bool _launched;
+    // Reused by every step of the flight, so a round in the air allocates nothing.
+    private readonly List<RaycastHit> _hits = new();
 
     /// <summary>The direction of flight, set at launch.</summary>
     public Vector3 Direction { get; private set; } = Vector3.UnitZ;
@@ -65,7 +67,8 @@ public sealed class Projectile : Component
 
     private RaycastHit? FirstHit(Vector3 from, float distance)
     {
-        foreach (var hit in Physics.RaycastAll(from, Direction, distance))
+        Physics.RaycastAll(from, Direction, _hits, distance);
+        foreach (var hit in _hits)
             if (!IsShooter(hit.Collider)) return hit;
         return null;
     }

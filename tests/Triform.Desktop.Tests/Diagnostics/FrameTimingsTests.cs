@@ -38,14 +38,14 @@ public sealed class FrameTimingsTests
             timings.AddPhase(FramePhase.Present, 0.008);
             // a frame of 26 ms misses a refresh of a 60 Hz display; one of 24 ms does not
             double seconds = slow ? 0.038 : frame == 800 ? 0.026 : frame == 900 ? 0.024 : 0.010;
-            timings.EndFrame(seconds, frame == 500 ? new FrameEvents(Gen0: 2, Gen1: 1, Gen2: 0, Compiled: 40, Uploads: 1, Rebaked: 0, SceneLoads: 0) : default, triangles: 2000, interfaceDraws: 12);
+            timings.EndFrame(seconds, frame == 500 ? new FrameEvents(Gen0: 2, Gen1: 1, Gen2: 0, Compiled: 40, Uploads: 1, Rebaked: 0, SceneLoads: 0, CompileMilliseconds: 12.5) : default, triangles: 2000, interfaceDraws: 12);
         }
 
         string report = timings.Report();
         Assert.Equal(3, timings.Missed);
         Assert.Contains("triangles a frame: 2000 on average; interface draw calls a frame: 12.0", report, StringComparison.Ordinal);
         Assert.Contains("frames over 25.0 ms (missed at 60 Hz): 3 (0.30 %)", report, StringComparison.Ordinal);
-        Assert.Contains("frame 500: 38.00 ms (update 30.00, scene 0.00, interface 0.00, present 8.00): 1 gen-1 garbage collection, 1 gen-0 garbage collection, 40 methods compiled, 1 texture uploaded", report, StringComparison.Ordinal);
+        Assert.Contains("frame 500: 38.00 ms (update 30.00, scene 0.00, interface 0.00, present 8.00): 1 gen-1 garbage collection, 1 gen-0 garbage collection, 40 methods compiled in 12.5 ms, 1 texture uploaded", report, StringComparison.Ordinal);
         Assert.Contains("frame 700: 38.00 ms (update 30.00, scene 0.00, interface 0.00, present 8.00): nothing else", report, StringComparison.Ordinal);
         // five slowest, slowest first: the two of 38 ms, then 26, 24 and one of 10
         var listed = report.Split('\n').Where(line => line.StartsWith("    frame ", StringComparison.Ordinal)).ToArray();

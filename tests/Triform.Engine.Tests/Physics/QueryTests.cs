@@ -39,6 +39,20 @@ public sealed class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void Raycast_all_into_a_kept_list_finds_the_same_each_time_and_allocates_nothing()
+    {
+        Street();
+        var hits = new List<RaycastHit>();
+        Assert.Equal(3, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, hits, hitTriggers: true));
+        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, hits));
+        Assert.Equal(["near", "far"], hits.Select(h => h.GameObject.Name));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, hits, hitTriggers: i % 2 == 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["near", "far"], hits.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
     public void Overlap_sphere_finds_what_it_touches()
     {
         Street();

@@ -67,4 +67,17 @@ public sealed class ImageFillTests : HostTest
         Assert.All(fan, p => Assert.True(p.X >= 50f - 1e-3f && p.Y >= 50f - 1e-3f, $"{p} is outside the top right quarter"));
         Assert.Empty(FillGeometry.RadialFan(new Rect(0, 0, 100, 100), 0f, 2, true));
     }
+
+    [Fact]
+    public void A_fan_written_into_a_reused_list_is_the_fresh_fan_with_nothing_left_of_the_one_before()
+    {
+        var rect = new Rect(0, 0, 120, 80);
+        var reused = new List<Vector2>();
+        FillGeometry.RadialFan(rect, 0.9f, 1, clockwise: false, reused);
+        FillGeometry.RadialFan(rect, 0.3f, 2, clockwise: true, reused);
+        Assert.Equal(FillGeometry.RadialFan(rect, 0.3f, 2, clockwise: true), reused);
+
+        FillGeometry.RadialFan(rect, 0f, 2, clockwise: true, reused);
+        Assert.Empty(reused);
+    }
 }
