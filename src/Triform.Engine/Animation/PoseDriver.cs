@@ -35,7 +35,12 @@ public sealed class PoseDriver : Component
     public float PunchSeconds = 0.6f;
     public float DeadTiltDegrees = -90f;
 
-    private readonly List<(Transform Limb, Quaternion RestPose)> _rests = new();
+    private enum Limb { Body, Head, LeftArm, RightArm, LeftLeg, RightLeg }
+
+    private readonly List<(Limb Slot, Transform Limb, Quaternion RestPose)> _rests = new();
+    // This frame's pitch of each limb over its rest pose, in degrees: the looks add up about the
+    // limb's own right axis, and each limb is set once, or not at all when it keeps its pose.
+    private readonly float[] _pitch = new float[6];
     private float _swingWeight;
     private float _flagAttackTime;
 
@@ -45,21 +50,31 @@ public sealed class PoseDriver : Component
     protected internal override void Start()
     {
         Animator ??= GetComponentInParent<Animator>();
-        foreach (var limb in new[] { Body, Head, LeftArm, RightArm, LeftLeg, RightLeg })
-            if (limb is not null) _rests.Add((limb, limb.LocalRotation));
+        Transform?[] limbs = [Body, Head, LeftArm, RightArm, LeftLeg, RightLeg];
+        for (int i = 0; i < limbs.Length; i++)
+            if (limbs[i] is { } limb) _rests.Add(((Limb)i, limb, limb.LocalRotation));
     }
 
     protected internal override void LateUpdate()
     {
         if (Animator is null) return;
-        float dt = Time.DeltaTime;
-        foreach (var (limb, rest) in _rests) limb.LocalRotation = rest;
+        Array.Clear(_pitch);
+        Pose(Time.DeltaTime);
+        foreach (var (slot, limb, rest) in _rests)
+        {
+            float degrees = _pitch[(int)slot];
+            var pose = degrees == 0f ? rest : Quaternion.Normalize(rest * Rotations.AngleAxis(degrees, Vector3.UnitX));
+            if (limb.LocalRotation != pose) limb.LocalRotation = pose;
+        }
+    }
 
+    private void Pose(float dt)
+    {
         var deadStates = Names.DeadStates;
         for (int i = 0; i < deadStates.Count; i++)
         {
             if (!InState(deadStates[i])) continue;
-            LieDown(Animator.TimeInState);
+            LieDown(Animator!.TimeInState);
             return;
         }
 
@@ -67,22 +82,22 @@ public sealed class PoseDriver : Component
         _swingWeight = Mathf.MoveTowards(_swingWeight, pace > 0f ? Mathf.Clamp01(0.5f + pace) : 0f, 4f * dt);
         if (pace > 0f) Phase = Mathf.Repeat(Phase + (BaseStridesPerSecond + StridesPerSpeed * pace) * dt, 1f);
         float swing = MathF.Sin(Phase * 2f * MathF.PI) * SwingDegrees * _swingWeight;
-        Turn(LeftArm, swing);
-        Turn(RightArm, -swing);
-        Turn(LeftLeg, -swing);
-        Turn(RightLeg, swing);
+        Turn(Limb.LeftArm, swing);
+        Turn(Limb.RightArm, -swing);
+        Turn(Limb.LeftLeg, -swing);
+        Turn(Limb.RightLeg, swing);
 
         bool flagAttack = Flag(Names.AttackFlag);
         _flagAttackTime = flagAttack ? _flagAttackTime + dt : 0f;
-        if (InState(Names.AttackState)) Punch(Animator.TimeInState);
+        if (InState(Names.AttackState)) Punch(Animator!.TimeInState);
         else if (flagAttack) Punch(_flagAttackTime);
 
         if (InState(Names.ShoutState))
         {
-            float rise = Mathf.SmoothStep(0f, 1f, Animator.TimeInState / 0.3f);
-            Turn(Head, -30f * rise);
-            Turn(LeftArm, -50f * rise);
-            Turn(RightArm, -50f * rise);
+            float rise = Mathf.SmoothStep(0f, 1f, Animator!.TimeInState / 0.3f);
+            Turn(Limb.Head, -30f * rise);
+            Turn(Limb.LeftArm, -50f * rise);
+            Turn(Limb.RightArm, -50f * rise);
         }
     }
 
@@ -103,15 +118,11 @@ public sealed class PoseDriver : Component
     private void Punch(float time)
     {
         float t = Mathf.Repeat(time, PunchSeconds) / PunchSeconds;
-        Turn(RightArm, -90f * MathF.Sin(t * MathF.PI));
+        Turn(Limb.RightArm, -90f * MathF.Sin(t * MathF.PI));
     }
 
-    private void LieDown(float time) => Turn(Body, DeadTiltDegrees * Mathf.SmoothStep(0f, 1f, time / 0.6f));
+    private void LieDown(float time) => Turn(Limb.Body, DeadTiltDegrees * Mathf.SmoothStep(0f, 1f, time / 0.6f));
 
     /// <summary>Pitches a limb about its own right axis, on top of what it has this frame.</summary>
-    private static void Turn(Transform? limb, float degrees)
-    {
-        if (limb is null || degrees == 0f) return;
-        limb.LocalRotation *= Rotations.AngleAxis(degrees, Vector3.UnitX);
-    }
+    private void Turn(Limb limb, float degrees) => _pitch[(int)limb] += degrees;
 }

@@ -214,7 +214,7 @@ public sealed class CharacterController : Collider
     private void Place(Vector3 centre)
     {
         Transform.Position = centre - Transform.TransformDirection(Center);
-        Body!.Body.Position = centre;
+        if ((Vector3)Body!.Body.Position != centre) Body.Body.Position = centre;
         Body.SyncedVersion = Transform.Version;
     }
 

@@ -143,6 +143,8 @@ public static class Physics
         foreach (var proxy in candidates)
         {
             if (world.ColliderOf(proxy) is not { Shape: not null, Body: not null } c || (c.IsTrigger && !hitTriggers)) continue;
+            // the filter first: a look through a crowd passes most of what it meets
+            if (ignore is not null && ignore(c)) continue;
             float distance;
             Vector3 point, normal;
             if (CapsuleObstacle.TryBuild(c, 0f, r, out var shape))
@@ -150,7 +152,7 @@ public static class Physics
                 if (!shape.Raycast(origin, dir, best, out distance, out normal, out point)) continue;
             }
             else if (!GeneralSphereSweep(c, origin, r, dir, best, out distance, out normal, out point)) continue;
-            if ((found && distance >= best) || (ignore is not null && ignore(c))) continue;
+            if (found && distance >= best) continue;
             (best, found) = (distance, true);
             hit = new RaycastHit(c, point, Vector3.Dot(normal, dir) > 0f ? -normal : normal, distance);
         }

@@ -89,16 +89,17 @@ internal sealed class PhysicsBody
 
         Body.Position = position;
         Body.Orientation = rotation;
-        var shapes = new List<RigidBodyShape>(Colliders.Count);
+        var shapes = ShapeScratch;
+        shapes.Clear();
         foreach (var c in Colliders)
         {
             c.BuiltKey = c.CurrentKey;
             var t = c.Transform;
-            var local = c.CreateShape(Kind == BodyKind.Character ? Vector3.One : t.LossyScale);
             var centre = Kind == BodyKind.Character ? position : t.TransformPoint(c.Center);
             var offset = Vector3.Transform(centre - position, inverse);
             var turn = Kind == BodyKind.Character ? Quaternion.Identity : Quaternion.Normalize(inverse * t.Rotation);
             bool plain = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 0.999999f;
+            var local = c.CreateShape(Kind == BodyKind.Character ? Vector3.One : t.LossyScale);
             RigidBodyShape shape = plain ? local : new TransformedShape(local, offset, JMatrix.CreateFromQuaternion(turn));
             c.Shape = shape;
             shapes.Add(shape);
@@ -107,5 +108,11 @@ internal sealed class PhysicsBody
         foreach (var c in Colliders) mapShape(c);
         if (dynamic && shapes.Count > 0) Body.SetMassInertia(MathF.Max(1e-4f, Rigidbody!.Mass));
         SyncedVersion = Transform.Version;
+        shapes.Clear();
     }
+
+    // Rebuilds run one at a time, on the thread of their runtime.
+    [ThreadStatic] private static List<RigidBodyShape>? _shapeScratch;
+
+    private static List<RigidBodyShape> ShapeScratch => _shapeScratch ??= new();
 }

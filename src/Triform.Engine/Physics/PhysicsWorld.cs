@@ -167,7 +167,8 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (rb.InWorld) return;
         rb.InWorld = true;
         var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        var body = CreateBody(kind, rb.Transform, rb, null);
+        var body = rb.Parked is { } parked ? Unpark(parked, kind) : CreateBody(kind, rb.Transform, rb, null);
+        rb.Parked = null;
         rb.Body = body;
         rb.ApplySettings();
         rb.ApplyStoredVelocity();
@@ -190,8 +191,50 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             if (c.InWorld) QueueBinding(c);
         }
         body.Colliders.Clear();
-        DestroyBody(body);
+        Park(body);
+        rb.Parked = body;
         rb.Body = null;
+    }
+
+    /// <summary>Takes a destroyed rigid body's parked body out of the world for good.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.Parked is not { } body) return;
+        rb.Parked = null;
+        if (_disposed) return;
+        body.Body.BeginCollide -= _beginCollide;
+        _world.Remove(body.Body);
+    }
+
+    /// <summary>
+    /// A switched-off rigid body keeps its Jitter body, still and without shapes, for the next
+    /// time it is switched on: an enemy's fist goes in and out of the world with every punch.
+    /// </summary>
+    private void Park(PhysicsBody body)
+    {
+        // Still and kinematic, it falls asleep on its own; nothing touches a body without shapes.
+        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.Body.MotionType = MotionType.Kinematic;
+        body.Body.AffectedByGravity = false;
+        body.Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        body.Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        body.Removed = true;
+        // a rebuild still waiting is done again when the body comes back
+        body.NeedsRebuild = false;
+        _movers.Remove(body);
+    }
+
+    private PhysicsBody Unpark(PhysicsBody body, BodyKind kind)
+    {
+        body.Removed = false;
+        body.Kind = kind;
+        body.Body.MotionType = kind == BodyKind.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        body.Body.AffectedByGravity = kind == BodyKind.Dynamic;
+        body.Body.SetActivationState(true);
+        body.SyncedVersion = -1;
+        _movers.Add(body);
+        MarkForRebuild(body);
+        return body;
     }
 
     internal void ChangeMotion(Rigidbody rb)
@@ -405,9 +448,28 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private static void Place(PhysicsBody b)
     {
-        b.Body.Position = b.TargetPosition;
-        b.Body.Orientation = b.TargetRotation;
+        if (b.Kind == BodyKind.Character)
+        {
+            // An upright capsule: a turn moves its centre only by rounding, which is no move.
+            var centre = b.TargetPosition;
+            if (Vector3.DistanceSquared(b.Body.Position, centre) > CharacterStill * CharacterStill) b.Body.Position = centre;
+        }
+        else SetPose(b.Body, b.TargetPosition, b.TargetRotation);
         b.SyncedVersion = b.Transform.Version;
+    }
+
+    /// <summary>How far a walker's centre may drift, a tenth of a millimetre, before its body follows.</summary>
+    private const float CharacterStill = 1e-4f;
+
+    /// <summary>
+    /// Moves a body only by what changed. Each write of a position or an orientation takes the
+    /// body's shapes out of the broad phase and puts them back: a walker that only turned (its
+    /// capsule stays upright) costs nothing, one that stepped costs one.
+    /// </summary>
+    internal static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
+        if ((Vector3)body.Position != position) body.Position = position;
     }
 
     /// <summary>Sets a kinematic body's velocities so that the step carries it to its transform's pose.</summary>

@@ -25,6 +25,9 @@ public sealed class Rigidbody : Component
 
     internal bool InWorld { get; set; }
 
+    /// <summary>The body kept while this is switched off, taken up again when it is switched on.</summary>
+    internal PhysicsBody? Parked { get; set; }
+
     private RigidBody? Jitter => Body?.Body;
 
     public float Mass
@@ -179,6 +182,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Runtime).AddRigidbody(this);
 
     protected internal override void OnDisable() => GameObject.Runtime.GetSystem<PhysicsWorld>()?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy() => GameObject.Runtime.GetSystem<PhysicsWorld>()?.DropParked(this);
 
     /// <summary>Pushes the settings onto a freshly made or changed body.</summary>
     internal void ApplySettings()

@@ -30,7 +30,10 @@ public sealed class Transform
 
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
-    /// <summary>Grows whenever the world pose of this transform may have changed.</summary>
+    /// <summary>
+    /// Grows whenever the world pose of this transform may have changed since it was last read: an
+    /// edit of this transform always, a parent's edit once until the pose is read again.
+    /// </summary>
     public int Version { get; private set; }
 
     public Transform? Parent
@@ -274,7 +277,11 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
-        foreach (var child in ChildList) child.MarkDirty();
+        // A child still waiting for its pose has all of its own children waiting too, and none of
+        // them was read since: a walker that steps and turns in one frame marks its limbs once.
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i]._dirty) children[i].MarkDirty();
     }
 
     private void Refresh()

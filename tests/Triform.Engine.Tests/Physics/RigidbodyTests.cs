@@ -111,6 +111,36 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_switched_off_and_on_keeps_its_physics_body_and_lands_again()
+    {
+        Floor();
+        var ball = Ball("ball", new Vector3(0f, 3f, 0f), Vector3.Zero, gravity: true);
+        var collider = ball.GetComponent<SphereCollider>()!;
+        var jitter = PhysicsWorld.Of(Runtime).World.RigidBodies;
+        Steps(1);
+        int bodies = jitter.Count;
+        var kept = ball.Body!.Body;
+        for (int k = 0; k < 5; k++)
+        {
+            // as a punch does it: the collider out first and the body after it, then both back
+            collider.Enabled = false;
+            ball.Enabled = false;
+            Steps(1);
+            ball.Enabled = true;
+            collider.Enabled = true;
+            Steps(1);
+        }
+        Assert.Equal(bodies, jitter.Count);
+        Assert.Same(kept, ball.Body!.Body);
+        Steps(150);
+        // back in the world with its shape: it fell and rests on the floor rather than through it
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        EngineObject.Destroy(ball.GameObject);
+        Steps(1);
+        Assert.Equal(bodies - 1, jitter.Count);
+    }
+
+    [Fact]
     public void Collider_leaves_the_world_while_its_object_is_off()
     {
         var wall = Box("wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f));
