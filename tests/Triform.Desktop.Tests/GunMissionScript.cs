@@ -14,7 +14,7 @@ namespace Triform.Desktop.Tests;
 internal sealed class GunMissionScript
 {
     /// <summary>Frames of the clicks that start a car mission, as <see cref="MissionScript"/> plays them.</summary>
-    private const int InstructionsFrame = MissionScript.InstructionsFrame, CarMissionFrame = MissionScript.CarMissionFrame, StartFrame = MissionScript.StartFrame;
+    private const int StartFrame = MissionScript.StartFrame;
 
     private const int DriveFrom = StartFrame + 2, DriveFrames = 150, FireEvery = 12, FireFrames = 1800;
 
@@ -115,15 +115,7 @@ internal sealed class GunMissionScript
         int lastFrame = DriveFrom + DriveFrames + FireFrames;
         for (int frame = 1; frame <= lastFrame; frame++)
         {
-            var button = frame switch
-            {
-                InstructionsFrame => m.Instruction_Pannel.GetComponentInChildren<Button>(),
-                CarMissionFrame => m.Buttons[1],
-                StartFrame => m.GetComponent<UI_Manager>()!.Mission_Start_Button,
-                _ => null,
-            };
-            if (button is not null) ScriptedClick.Press(host, Clicks, button, frame);
-            else host.Input.Release(MouseButton.Left);
+            MissionScript.ClickOpening(host, Clicks, m, frame);
             foreach (var key in new[] { Key.W, Key.A, Key.D, Key.Space, Key.F }) host.Release(key);
             foreach (var (key, from, to) in Keys)
                 if (frame >= from && frame <= to) host.Press(key);

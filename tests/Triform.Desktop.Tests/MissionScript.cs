@@ -55,6 +55,23 @@ internal sealed class MissionScript
 
     public override string ToString() => $"seed {Seed}, clicks {string.Join(' ', Clicks.Select(c => $"{c.Point.X},{c.Point.Y}@{c.Frame}"))}, card {StatementCard}, target {FirstTarget}";
 
+    /// <summary>
+    /// The clicks that open a car mission, the same in every script: the instructions' button, the
+    /// car's mission button, then the statement's start; in other frames the button is let go.
+    /// </summary>
+    public static void ClickOpening(TestHost host, List<(Vector2 Point, int Frame)> clicks, GameManager m, int frame)
+    {
+        var button = frame switch
+        {
+            InstructionsFrame => m.Instruction_Pannel.GetComponentInChildren<Button>(),
+            CarMissionFrame => m.Buttons[1],
+            StartFrame => m.GetComponent<UI_Manager>()!.Mission_Start_Button,
+            _ => null,
+        };
+        if (button is not null) ScriptedClick.Press(host, clicks, button, frame);
+        else host.Input.Release(MouseButton.Left);
+    }
+
     private bool Play(Func<GameManager, bool> drawn, string targetTag)
     {
         using var host = new TestHost(new HostSetup { Seed = Seed, Frame = Step });
@@ -63,15 +80,7 @@ internal sealed class MissionScript
         var m = GameManager.instance;
         for (int frame = 1; frame <= MissionFrame; frame++)
         {
-            var button = frame switch
-            {
-                InstructionsFrame => m.Instruction_Pannel.GetComponentInChildren<Button>(),
-                CarMissionFrame => m.Buttons[1],
-                StartFrame => m.GetComponent<UI_Manager>()!.Mission_Start_Button,
-                _ => null,
-            };
-            if (button is not null) ScriptedClick.Press(host, Clicks, button, frame);
-            else host.Input.Release(MouseButton.Left);
+            ClickOpening(host, Clicks, m, frame);
             host.Step();
 
             if (frame == StartFrame && !drawn(m)) return false;

@@ -17,18 +17,7 @@ internal static class CapsuleObstacle
     public static bool TryBuild(Collider other, float halfStraight, float radius, out RoundedBox obstacle)
     {
         obstacle = default;
-        var body = other.Body?.Body;
-        var shape = other.Shape;
-        if (body is null || shape is null) return false;
-        Vector3 centre = body.Position;
-        Quaternion turn = body.Orientation;
-        JMatrix local = JMatrix.Identity;
-        if (shape is TransformedShape moved)
-        {
-            centre += Vector3.Transform(moved.Translation, turn);
-            local = moved.Transformation;
-            shape = moved.OriginalShape;
-        }
+        if (!TryPlace(other, out var centre, out var turn, out var local, out var shape)) return false;
         var x = Axis(turn, local, JVector.UnitX);
         var y = Axis(turn, local, JVector.UnitY);
         var z = Axis(turn, local, JVector.UnitZ);
@@ -100,6 +89,26 @@ internal static class CapsuleObstacle
         return true;
     }
 
+    /// <summary>Where a collider's shape stands in the world: its centre, the body's turn, the shape's own turn within the body, and the bare shape.</summary>
+    private static bool TryPlace(Collider other, out Vector3 centre, out Quaternion turn, out JMatrix local, out Shape? shape)
+    {
+        centre = Vector3.Zero;
+        turn = Quaternion.Identity;
+        local = JMatrix.Identity;
+        shape = other.Shape;
+        var body = other.Body?.Body;
+        if (body is null || shape is null) return false;
+        centre = body.Position;
+        turn = body.Orientation;
+        if (shape is TransformedShape moved)
+        {
+            centre += Vector3.Transform(moved.Translation, turn);
+            local = moved.Transformation;
+            shape = moved.OriginalShape;
+        }
+        return true;
+    }
+
     private static float OutsideSquared(Vector3 low, Vector3 high, float t, Vector3 half)
     {
         var p = Vector3.Lerp(low, high, t);
@@ -110,19 +119,8 @@ internal static class CapsuleObstacle
 
     private static bool TryTiltedBox(Collider other, out Vector3 centre, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 half)
     {
-        centre = x = y = z = half = Vector3.Zero;
-        var body = other.Body?.Body;
-        var shape = other.Shape;
-        if (body is null || shape is null) return false;
-        centre = body.Position;
-        Quaternion turn = body.Orientation;
-        JMatrix local = JMatrix.Identity;
-        if (shape is TransformedShape moved)
-        {
-            centre += Vector3.Transform(moved.Translation, turn);
-            local = moved.Transformation;
-            shape = moved.OriginalShape;
-        }
+        x = y = z = half = Vector3.Zero;
+        if (!TryPlace(other, out centre, out var turn, out var local, out var shape)) return false;
         if (shape is not BoxShape box) return false;
         x = Axis(turn, local, JVector.UnitX);
         y = Axis(turn, local, JVector.UnitY);
